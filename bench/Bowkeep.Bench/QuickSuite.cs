@@ -1,0 +1,10 @@
+namespace Bowkeep.Bench;
+
+/// <summary>Every quick benchmark, in the order `--quick` runs them.</summary>
+public static class QuickSuite
+{
+    public static readonly Action[] All =
+    {
+        EngineFrameBench.RunQuick,
+    };
+}

@@ -1,0 +1,30 @@
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Scenes;
+
+namespace Bowkeep.Content;
+
+/// <summary>The build list: index 0 is the splash, then "Menu", "Tutorial" and the battles "Lv1" to "Lv50".</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Menu = "Menu";
+    public const string Tutorial = "Tutorial";
+    public const int LevelCount = 50;
+
+    public static string LevelSceneName(int level) => "Lv" + level;
+
+    public static IReadOnlyList<SceneDefinition> BuildList()
+    {
+        var scenes = new List<SceneDefinition>
+        {
+            new(Splash, BuildPlaceholder),
+            new(Menu, BuildPlaceholder),
+            new(Tutorial, BuildPlaceholder),
+        };
+        for (var level = 1; level <= LevelCount; level++)
+            scenes.Add(new SceneDefinition(LevelSceneName(level), BattleScene.Build));
+        return scenes;
+    }
+
+    private static void BuildPlaceholder(World world) => world.Spawn(world.Create("Scene root"));
+}

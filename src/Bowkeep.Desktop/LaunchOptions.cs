@@ -1,0 +1,16 @@
+namespace Bowkeep.Desktop;
+
+/// <summary>The program's options after parsing.</summary>
+public sealed record LaunchOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int? Level { get; init; }
+    public bool Dev { get; init; }
+
+    /// <summary>Run this many frames, then close (0: until the window is closed).</summary>
+    public int Frames { get; init; }
+}

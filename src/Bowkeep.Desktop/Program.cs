@@ -1,0 +1,38 @@
+using System.CommandLine;
+using Bowkeep.Desktop;
+
+var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT, for example 1600x900.", DefaultValueFactory = _ => "1280x720" };
+var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress and the player log." };
+var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable run." };
+var level = new Option<int?>("--level") { Description = "Start straight in battle N (1 to 50) instead of the splash." };
+var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys that change progress or reload scenes, frame-time overlay." };
+var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit." };
+
+var root = new RootCommand("Bowkeep: an archery defence game.") { size, fullScreen, dataDir, seed, level, dev, frames };
+root.Validators.Add(result =>
+{
+    if (result.GetValue(size) is { } text && !SizeParser.TryParse(text, out _, out _))
+        result.AddError($"--size must look like 1280x720, not '{text}'.");
+    if (result.GetValue(level) is { } n && (n < 1 || n > 50))
+        result.AddError($"--level must be between 1 and 50, not {n}.");
+    if (result.GetValue(frames) < 0)
+        result.AddError("--frames must not be negative.");
+});
+root.SetAction(result =>
+{
+    SizeParser.TryParse(result.GetValue(size)!, out var width, out var height);
+    var options = new LaunchOptions
+    {
+        Width = width,
+        Height = height,
+        FullScreen = result.GetValue(fullScreen),
+        DataDir = result.GetValue(dataDir),
+        Seed = result.GetValue(seed),
+        Level = result.GetValue(level),
+        Dev = result.GetValue(dev),
+        Frames = result.GetValue(frames),
+    };
+    return DesktopGame.Run(options);
+});
+return root.Parse(args).Invoke();

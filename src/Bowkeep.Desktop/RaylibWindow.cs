@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bowkeep.Engine.Input;
+using Bowkeep.Engine.Platform;
+using Raylib_cs;
+
+namespace Bowkeep.Desktop;
+
+/// <summary>The native window through Raylib: size, full screen, frame rate, browser, keyboard and pointer.</summary>
+public sealed class RaylibWindow : IApplicationPlatform
+{
+    private readonly int _startWidth;
+    private readonly int _startHeight;
+    private readonly bool _startFullScreen;
+    private int _targetFrameRate = 60;
+    private bool _quitRequested;
+    private PointerButtons _lastButtons;
+
+    public RaylibWindow(int width, int height, bool fullScreen)
+    {
+        _startWidth = width;
+        _startHeight = height;
+        _startFullScreen = fullScreen;
+    }
+
+    public static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+
+    public bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_startWidth, _startHeight, "Bowkeep");
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_targetFrameRate);
+        if (_startFullScreen) Raylib.ToggleFullscreen();
+        return true;
+    }
+
+    public bool ShouldClose => _quitRequested || Raylib.WindowShouldClose();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool IsFullScreen => Raylib.IsWindowFullscreen();
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            Raylib.SetTargetFPS(value <= 0 ? 0 : value);
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (IsFullScreen != fullScreen) Raylib.ToggleFullscreen();
+        if (!fullScreen) Raylib.SetWindowSize(width, height);
+    }
+
+    public void Quit() => _quitRequested = true;
+
+    public void LaunchBrowser(Uri address)
+    {
+        // Started directly with the address as one argument: no shell ever sees it.
+        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        Process.Start(start)?.Dispose();
+    }
+
+    public InputState PollInput()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+
+        var held = PointerButtons.None;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) held |= PointerButtons.Left;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) held |= PointerButtons.Right;
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) held |= PointerButtons.Middle;
+        var touch = Raylib.GetTouchPointCount() > 0;
+        if (touch) held |= PointerButtons.Left;
+        var pointer = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+
+        var keysHeld = KeySet.Empty;
+        var keysPressed = KeySet.Empty;
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            if (Raylib.IsKeyDown(raylibKey)) keysHeld = keysHeld.With(key);
+            if (Raylib.IsKeyPressed(raylibKey)) keysPressed = keysPressed.With(key);
+        }
+
+        var state = new InputState
+        {
+            PointerPosition = new Vector2(pointer.X, pointer.Y),
+            ButtonsHeld = held,
+            ButtonsPressed = held & ~_lastButtons,
+            ButtonsReleased = _lastButtons & ~held,
+            KeysHeld = keysHeld,
+            KeysPressed = keysPressed,
+            IsTouch = touch,
+        };
+        _lastButtons = held;
+        return state;
+    }
+
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(135, 196, 230, 255));
+        Raylib.EndDrawing();
+    }
+
+    public void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

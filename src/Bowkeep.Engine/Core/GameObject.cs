@@ -1,0 +1,170 @@
+namespace Bowkeep.Engine.Core;
+
+/// <summary>
+/// A node of a scene: name, tag, layer, active flag, transform and components.
+/// Objects are made "unborn" by <see cref="World.Create"/>; nothing of theirs runs until they are born
+/// (by <see cref="World.Spawn"/>, by instantiating a template, or at the end of a scene build), so a
+/// builder can set fields on components before their first lifecycle call.
+/// </summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private int _layer;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Id = ObjectIds.Next();
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+
+    /// <summary>Unique for the life of the process; templates draw from the same sequence.</summary>
+    public int Id { get; }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics and query layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            _layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool IsBorn { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Kept across scene loads (only meaningful on a root object).</summary>
+    public bool SurvivesSceneLoads { get; set; }
+
+    /// <summary>A debugging hint only: hidden objects are left out of hierarchy dumps.</summary>
+    public bool HideInHierarchy { get; set; }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    private void Attach(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        if (component.GameObjectOrNull is not null) throw new InvalidOperationException("A component belongs to one object.");
+        component.Bind(this);
+        _components.Add(component);
+        if (IsBorn) World.Lifecycle.ComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match && !c.IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match && !c.IsDestroyed) into.Add(match);
+    }
+
+    /// <summary>Searches this object and then its children, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own is not null) return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy) GetComponents(into);
+        foreach (var child in Transform.Children)
+            child.GameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Activates or deactivates; enable and disable calls happen before this returns.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        if (IsBorn) World.Lifecycle.RefreshActivation(this);
+        else RecomputeHierarchyFlag();
+    }
+
+    internal void MarkBorn() => IsBorn = true;
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal bool ParentActiveInHierarchy => Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+
+    internal bool ComputeActiveInHierarchy() => _activeSelf && ParentActiveInHierarchy;
+
+    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+
+    private void RecomputeHierarchyFlag()
+    {
+        ActiveInHierarchy = ComputeActiveInHierarchy();
+        foreach (var child in Transform.Children) child.GameObject.RecomputeHierarchyFlag();
+    }
+
+    internal void OnParentChanged()
+    {
+        if (IsBorn) World.Lifecycle.RefreshActivation(this);
+        else RecomputeHierarchyFlag();
+    }
+
+    public override string ToString() => $"{Name} (ID:{Id})";
+}
+
+internal static class ObjectIds
+{
+    private static int _last;
+    public static int Next() => Interlocked.Increment(ref _last);
+}

@@ -1,0 +1,254 @@
+using Bowkeep.Engine.Logging;
+
+namespace Bowkeep.Engine.Core;
+
+/// <summary>
+/// Keeps the registry of live objects and the per-hook update lists, and runs the lifecycle calls.
+/// Activation and births take effect at once (enable/disable calls happen inside the call that caused them);
+/// destruction is queued and committed at the end of the frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startScratch = new();
+    private readonly List<Component> _update = new();
+    private readonly List<Component> _lateUpdate = new();
+    private readonly List<Component> _fixedUpdate = new();
+    private readonly List<Component> _scratch = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+
+    public Lifecycle(World world) => _world = world;
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public void Birth(GameObject root)
+    {
+        if (root.IsBorn) return;
+        if (root.Transform.Parent is { GameObject.IsBorn: false })
+            throw new InvalidOperationException($"'{root.Name}' is a child of an unborn object; spawn its root.");
+        MarkBornRecursive(root);
+        root.SetActiveInHierarchy(root.ComputeActiveInHierarchy());
+        ActivateTree(root);
+    }
+
+    private void MarkBornRecursive(GameObject obj)
+    {
+        obj.MarkBorn();
+        _objects.Add(obj);
+        foreach (var child in obj.Transform.Children) MarkBornRecursive(child.GameObject);
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (component.GameObject.ActiveInHierarchy) Wake(component);
+    }
+
+    /// <summary>Re-derives the hierarchy flag of <paramref name="obj"/> and its subtree and runs the enable/disable calls that follow.</summary>
+    public void RefreshActivation(GameObject obj)
+    {
+        var nowActive = obj.ComputeActiveInHierarchy();
+        if (nowActive == obj.ActiveInHierarchy)
+        {
+            // The subtree may still differ (e.g. after a re-parent under an inactive parent and back).
+            foreach (var child in obj.Transform.Children) RefreshActivation(child.GameObject);
+            return;
+        }
+        obj.SetActiveInHierarchy(nowActive);
+        if (nowActive) ActivateTree(obj);
+        else DeactivateTree(obj);
+    }
+
+    private void ActivateTree(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        // Iterate over a copy: a hook may add components.
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (!obj.ActiveInHierarchy) return; // a hook deactivated its own object
+            Wake(c);
+        }
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).GameObject;
+            child.SetActiveInHierarchy(child.ComputeActiveInHierarchy());
+            ActivateTree(child);
+        }
+    }
+
+    private void DeactivateTree(GameObject obj)
+    {
+        foreach (var c in obj.Components) Disable(c);
+        _world.Routines.StopAllOn(obj);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            child.SetActiveInHierarchy(false);
+            DeactivateTree(child);
+        }
+    }
+
+    public void RefreshComponent(Component c)
+    {
+        if (c.IsActiveAndEnabled) Wake(c);
+        else Disable(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.CallAwake());
+        }
+        if (!c.IsActiveAndEnabled || c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        Guard(c, "OnEnable", static x => x.CallOnEnable());
+        if (!c.IsActiveAndEnabled) return;
+        if (!c.Started && !c.InStartQueue) { c.InStartQueue = true; _startQueue.Add(c); }
+        if (c.Hooks.Update && !c.InUpdateList) { c.InUpdateList = true; _update.Add(c); }
+        if (c.Hooks.LateUpdate && !c.InLateUpdateList) { c.InLateUpdateList = true; _lateUpdate.Add(c); }
+        if (c.Hooks.FixedUpdate && !c.InFixedUpdateList) { c.InFixedUpdateList = true; _fixedUpdate.Add(c); }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Guard(c, "OnDisable", static x => x.CallOnDisable());
+    }
+
+    /// <summary>Runs <see cref="Component.Start"/> for every component enabled since the last frame, including ones enabled by those starts.</summary>
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startScratch.Clear();
+            _startScratch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startScratch)
+            {
+                c.InStartQueue = false;
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Guard(c, "Start", static x => x.CallStart());
+            }
+        }
+    }
+
+    public void RunUpdates() => RunList(_update, static c => c.CallUpdate(), "Update", static c => c.InUpdateList = false);
+    public void RunLateUpdates() => RunList(_lateUpdate, static c => c.CallLateUpdate(), "LateUpdate", static c => c.InLateUpdateList = false);
+    public void RunFixedUpdates() => RunList(_fixedUpdate, static c => c.CallFixedUpdate(), "FixedUpdate", static c => c.InFixedUpdateList = false);
+
+    private void RunList(List<Component> list, Action<Component> call, string hook, Action<Component> leave)
+    {
+        // Copy first so components enabled or disabled mid-frame cannot disturb the walk;
+        // drop the ones that stopped being active while copying.
+        _scratch.Clear();
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) { leave(c); continue; }
+            list[kept++] = c;
+            _scratch.Add(c);
+        }
+        list.RemoveRange(kept, list.Count - kept);
+
+        foreach (var c in _scratch)
+        {
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            try { call(c); }
+            catch (Exception e) { Report(c, hook, e); }
+        }
+        _scratch.Clear();
+    }
+
+    public void QueueDestroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    public void CommitDestroys()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var components = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in components) DestroyComponentNow(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objects = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var obj in objects) DestroyNow(obj);
+            }
+        }
+    }
+
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        DestroyTree(obj);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        if (obj.ActiveInHierarchy && obj.IsBorn)
+        {
+            foreach (var c in obj.Components) Disable(c);
+        }
+        _world.Routines.StopAllOn(obj);
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            FinishComponent(c);
+        }
+        obj.IsDestroyed = true;
+        obj.SetActiveInHierarchy(false);
+        _objects.Remove(obj);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Disable(c);
+        _world.Routines.StopAll(c);
+        FinishComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        var wasAwake = c.Awoken;
+        c.IsDestroyed = true;
+        _world.DelayedCalls.CancelAll(c);
+        if (wasAwake) Guard(c, "OnDestroy", static x => x.CallOnDestroy());
+    }
+
+    private void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Report(c, hook, e); }
+    }
+
+    private void Report(Component c, string hook, Exception e) =>
+        _world.Log.Error($"{c.GetType().Name}.{hook} on '{c.GameObjectOrNull?.Name}' failed: {e.GetType().Name}: {e.Message}");
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Bowkeep.Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame: an immutable snapshot the host hands the world before each frame.
+/// Screen coordinates are pixels with the origin at the top-left corner, y growing downwards.
+/// "Pressed" and "released" hold for exactly the one frame in which the change happened.
+/// </summary>
+public readonly record struct InputState
+{
+    public Vector2 PointerPosition { get; init; }
+    public PointerButtons ButtonsHeld { get; init; }
+    public PointerButtons ButtonsPressed { get; init; }
+    public PointerButtons ButtonsReleased { get; init; }
+    public KeySet KeysHeld { get; init; }
+    public KeySet KeysPressed { get; init; }
+
+    /// <summary>True when the pointer is a finger on a touch screen rather than a mouse.</summary>
+    public bool IsTouch { get; init; }
+
+    public bool GetKey(Key key) => KeysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => KeysPressed.Contains(key);
+    public bool GetButton(PointerButtons button) => (ButtonsHeld & button) != 0;
+    public bool GetButtonDown(PointerButtons button) => (ButtonsPressed & button) != 0;
+    public bool GetButtonUp(PointerButtons button) => (ButtonsReleased & button) != 0;
+}

@@ -1,0 +1,51 @@
+namespace Bowkeep.Engine.Timing;
+
+/// <summary>
+/// The world's clocks. The host advances them once per frame with the real frame length; game time
+/// follows it scaled by <see cref="TimeScale"/> (0 holds every game-time wait and all motion).
+/// Inside a physics step <see cref="DeltaTime"/> reads the step length.
+/// </summary>
+public sealed class GameTime
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Physics step length in seconds of game time.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>A frame longer than this (a hitch, a breakpoint) counts as this long, so physics catches up in bounded work.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and not negative.");
+    }
+
+    /// <summary>Seconds of game time since the world started.</summary>
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public double FixedTime { get; private set; }
+
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+    public float FrameDeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+
+    internal double FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        Time += FrameDeltaTime;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+}
