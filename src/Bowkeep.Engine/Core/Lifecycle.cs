@@ -24,14 +24,26 @@ internal sealed class Lifecycle
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    public void Birth(GameObject root)
+    public void Birth(GameObject root) => BirthAll(new[] { root });
+
+    /// <summary>Registers every tree first and only then wakes them, so each awake call can find all the others.</summary>
+    public void BirthAll(IReadOnlyList<GameObject> roots)
     {
-        if (root.IsBorn) return;
-        if (root.Transform.Parent is { GameObject.IsBorn: false })
-            throw new InvalidOperationException($"'{root.Name}' is a child of an unborn object; spawn its root.");
-        MarkBornRecursive(root);
-        root.SetActiveInHierarchy(root.ComputeActiveInHierarchy());
-        ActivateTree(root);
+        foreach (var root in roots)
+        {
+            if (root.Transform.Parent is { GameObject.IsBorn: false })
+                throw new InvalidOperationException($"'{root.Name}' is a child of an unborn object; spawn its root.");
+        }
+        var fresh = new List<GameObject>(roots.Count);
+        foreach (var root in roots)
+        {
+            if (root.IsBorn || root.IsDestroyed) continue;
+            MarkBornRecursive(root);
+            root.SetActiveInHierarchy(root.ComputeActiveInHierarchy());
+            fresh.Add(root);
+        }
+        foreach (var root in fresh)
+            if (!root.IsDestroyed) ActivateTree(root);
     }
 
     private void MarkBornRecursive(GameObject obj)

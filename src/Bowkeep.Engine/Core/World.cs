@@ -141,8 +141,7 @@ public sealed class World
     {
         var roots = _deferredBirths.ToArray();
         _deferredBirths.Clear();
-        foreach (var root in roots)
-            if (!root.IsBorn && !root.IsDestroyed) Lifecycle.Birth(root);
+        Lifecycle.BirthAll(roots);
     }
 
     internal void UnloadSceneObjects()

@@ -10,6 +10,7 @@ internal sealed class RoutineState
     public int Generation;
     public bool Running;
     public WaitKind Wait;
+    public int YieldFrame;
     public double WaitUntilTime;
     public Routine WaitFor;
     public Func<bool>? Condition;
@@ -91,7 +92,8 @@ public sealed class RoutineScheduler
         _running.RemoveRange(kept, _running.Count - kept);
     }
 
-    private bool IsReady(RoutineState s) => s.Wait switch
+    // A wait that began this frame is never over this frame: "one frame" means the next one.
+    private bool IsReady(RoutineState s) => s.YieldFrame < _world.Time.FrameCount && s.Wait switch
     {
         WaitKind.NextFrame => true,
         WaitKind.GameTime => _world.Time.Time >= s.WaitUntilTime,
@@ -117,6 +119,7 @@ public sealed class RoutineScheduler
             }
             if (!s.Running || s.Generation != generation) return; // stopped from inside its own body
             if (!moved) { s.Stack.Pop(); continue; }
+            s.YieldFrame = _world.Time.FrameCount;
 
             switch (top.Current)
             {

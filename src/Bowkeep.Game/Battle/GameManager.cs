@@ -1,0 +1,120 @@
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Input;
+
+namespace Bowkeep.Game.Battle;
+
+/// <summary>
+/// The battle controller: its state, its points, its listeners and the bookkeeping of a won battle.
+/// It never decides the outcome itself: the wave spawner calls <see cref="Victory"/> and the fortress
+/// calls <see cref="GameOver"/>.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public enum GameState
+    {
+        Menu = 0,
+        Playing = 1,
+        GameOver = 2,
+        Success = 3,
+        Pause = 4,
+    }
+
+    public static GameManager? Instance { get; private set; }
+
+    public GameState State { get; set; }
+
+    /// <summary>Stars the victory screen awarded (0 to 3), stored when the scene closes after a win.</summary>
+    public int levelStarGot;
+
+    public List<IListener> listeners = new();
+
+    /// <summary>Points earned in this battle; enemies add their kill points.</summary>
+    public int Point { get; set; }
+
+    private readonly List<IListener> _broadcastScratch = new();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        State = GameState.Menu;
+        listeners = new List<IListener>();
+    }
+
+    public void AddListener(IListener listener)
+    {
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
+
+    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+
+    public void StartGame()
+    {
+        State = GameState.Playing;
+        // No duplicate test here: one that already joined hears every later event twice.
+        listeners.AddRange(World.FindObjectsOfType<IListener>());
+        Broadcast(static l => l.IPlay());
+    }
+
+    public void Gamepause()
+    {
+        State = GameState.Pause;
+        Broadcast(static l => l.IPause());
+    }
+
+    public void UnPause()
+    {
+        State = GameState.Playing;
+        Broadcast(static l => l.IUnPause());
+    }
+
+    public void Victory()
+    {
+        SoundManager.PauseMusic(true);
+        SoundManager.PlaySfx(SoundManager.Instance?.soundVictory, 0.6f);
+        State = GameState.Success;
+        Broadcast(static l => l.ISuccess());
+        GlobalValue.SavedCoins += Point;
+        if (GlobalValue.levelPlaying > GlobalValue.LevelPass) GlobalValue.LevelPass = GlobalValue.levelPlaying;
+    }
+
+    public void GameOver()
+    {
+        SoundManager.PauseMusic(true);
+        if (State == GameState.GameOver) return;
+        State = GameState.GameOver;
+        Broadcast(static l => l.IGameOver());
+    }
+
+    protected override void Update()
+    {
+        if (!DeveloperMode.Enabled) return;
+        var input = World.Input;
+        // Both tests run every frame: Ctrl+R reloads, wipes, and asks for the reload again.
+        if (input.GetKeyDown(Key.R)) ReloadScene();
+        if (input.GetKey(Key.LeftControl) && input.GetKeyDown(Key.R))
+        {
+            World.Preferences.DeleteAll();
+            ReloadScene();
+        }
+    }
+
+    private void ReloadScene() => World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
+
+    protected override void OnDisable()
+    {
+        if (State == GameState.Success) GlobalValue.LevelStar(GlobalValue.levelPlaying, levelStarGot);
+    }
+
+    private void Broadcast(Action<IListener> send)
+    {
+        // Walk a copy: a listener that leaves or joins mid-broadcast must not upset the walk.
+        _broadcastScratch.Clear();
+        _broadcastScratch.AddRange(listeners);
+        foreach (var listener in _broadcastScratch)
+        {
+            try { send(listener); }
+            catch (Exception e) { World.Log.Error($"{listener.GetType().Name} failed on a battle event: {e.Message}"); }
+        }
+        _broadcastScratch.Clear();
+    }
+}

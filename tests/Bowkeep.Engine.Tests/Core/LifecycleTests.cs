@@ -1,0 +1,151 @@
+using System.Collections;
+using Bowkeep.Engine.Core;
+
+namespace Bowkeep.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = new();
+        public Action<Recorder>? OnUpdate;
+
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start()
+        {
+            Calls.Add("Start");
+            StartCoroutine(EveryFrame());
+        }
+        protected override void FixedUpdate() => Calls.Add("FixedUpdate");
+        protected override void Update()
+        {
+            Calls.Add("Update");
+            OnUpdate?.Invoke(this);
+        }
+        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                Calls.Add("Routine");
+            }
+        }
+    }
+
+    [Fact]
+    public void OneFrame_RunsHooksInTheDocumentedOrder()
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var recorder = world.Spawn<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, recorder.Calls);
+
+        world.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, recorder.Calls);
+
+        recorder.Calls.Clear();
+        world.Step();
+        Assert.Equal(new[] { "FixedUpdate", "Update", "Routine", "LateUpdate" }, recorder.Calls);
+
+        recorder.Calls.Clear();
+        world.World.Destroy(recorder.GameObject);
+        Assert.Empty(recorder.Calls); // destruction waits for the end of the frame
+        world.Step();
+        Assert.Equal(new[] { "FixedUpdate", "Update", "Routine", "LateUpdate", "OnDisable", "OnDestroy" }, recorder.Calls);
+    }
+
+    [Fact]
+    public void ObjectCreatedMidFrame_WakesAtOnce_AndStartsAndUpdatesFromTheNextFrame()
+    {
+        var world = new TestWorld();
+        Recorder? late = null;
+        var spawner = world.Spawn<Recorder>("spawner");
+        spawner.OnUpdate = _ =>
+        {
+            if (late is not null) return;
+            var obj = world.World.Create("late");
+            late = obj.AddComponent<Recorder>();
+            world.World.Spawn(obj);
+        };
+
+        world.Step();
+        Assert.NotNull(late);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, late!.Calls);
+
+        world.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, late.Calls);
+    }
+
+    [Fact]
+    public void InactiveObject_WakesOnlyWhenFirstActivated()
+    {
+        var world = new TestWorld();
+        var recorder = world.Spawn<Recorder>(active: false);
+        world.Step();
+        Assert.Empty(recorder.Calls);
+
+        recorder.GameObject.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, recorder.Calls);
+        recorder.GameObject.SetActive(false);
+        recorder.GameObject.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable" }, recorder.Calls);
+    }
+
+    [Fact]
+    public void DeactivatingAParent_DisablesChildren_AndEndsTheirRoutines()
+    {
+        var world = new TestWorld();
+        var parent = world.World.Create("parent");
+        var child = world.World.Create("child", parent.Transform);
+        var recorder = child.AddComponent<Recorder>();
+        world.World.Spawn(parent);
+        world.Step(2);
+        Assert.Equal(1, world.World.Routines.RunningCount);
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal("OnDisable", recorder.Calls[^1]);
+        world.Step();
+        Assert.Equal(0, world.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void FailingHook_IsLogged_AndOthersStillRun()
+    {
+        var world = new TestWorld();
+        var bad = world.Spawn<Recorder>("bad");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        var good = world.Spawn<Recorder>("good");
+        world.Step();
+        Assert.Contains("Update", good.Calls);
+        Assert.True(world.Log.Contains(Logging.LogLevel.Error, "boom"));
+    }
+
+    [Fact]
+    public void FindObjectsOfType_ByInterface_SkipsInactiveUnlessAsked()
+    {
+        var world = new TestWorld();
+        world.Spawn<Recorder>("a");
+        world.Spawn<Recorder>("b", active: false);
+        Assert.Single(world.World.FindObjectsOfType<Component>());
+        Assert.Equal(2, world.World.FindObjectsOfType<Component>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void PhysicsSteps_CatchUpWithGameTime_UpToTheCap()
+    {
+        var world = new TestWorld(frameSeconds: 0.05f);
+        var recorder = world.Spawn<Recorder>();
+        world.Step(); // 0.05 s: two 0.02 s steps, 0.01 s carried
+        world.Step(); // 0.06 s accumulated: three steps
+        Assert.Equal(5, recorder.Calls.Count(c => c == "FixedUpdate"));
+
+        recorder.Calls.Clear();
+        world.World.Step(5f, new Bowkeep.Engine.Input.InputState()); // a long hitch
+        Assert.Equal(world.World.Time.MaxFixedStepsPerFrame, recorder.Calls.Count(c => c == "FixedUpdate"));
+    }
+}

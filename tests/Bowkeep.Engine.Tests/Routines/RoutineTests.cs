@@ -1,0 +1,160 @@
+using System.Collections;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Routines;
+
+namespace Bowkeep.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Host : Component
+    {
+        public readonly List<string> Log = new();
+        public int Ticks;
+
+        public IEnumerator Frames()
+        {
+            while (true) { yield return null; Ticks++; }
+        }
+
+        public IEnumerator Seconds(float s, string label)
+        {
+            yield return new WaitForSeconds(s);
+            Log.Add(label);
+        }
+
+        public IEnumerator Realtime(float s)
+        {
+            yield return new WaitForSecondsRealtime(s);
+            Log.Add("real");
+        }
+
+        public IEnumerator Outer()
+        {
+            Log.Add("outer start");
+            yield return StartCoroutine(Seconds(0.1f, "inner"));
+            Log.Add("outer end");
+        }
+
+        public IEnumerator Nested()
+        {
+            yield return Seconds(0.1f, "nested");
+            Log.Add("after nested");
+        }
+
+        public void Ping() => Log.Add("ping");
+        public void Pong() => Log.Add("pong");
+    }
+
+    [Theory]
+    [InlineData(1f, 5, true)]
+    [InlineData(0f, 5, false)]
+    public void GameTimeWaits_HoldAtTimeScaleZero_WhileOneFrameWaitsGoOn(float timeScale, int frames, bool secondsDone)
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var host = world.Spawn<Host>();
+        world.World.Time.TimeScale = timeScale;
+        host.StartCoroutine(host.Frames());
+        host.StartCoroutine(host.Seconds(0.09f, "waited"));
+        world.Step(frames);
+        Assert.Equal(frames, host.Ticks);
+        Assert.Equal(secondsDone, host.Log.Contains("waited"));
+    }
+
+    [Fact]
+    public void RealTimeWait_IgnoresTheTimeScale()
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var host = world.Spawn<Host>();
+        world.World.Time.TimeScale = 0f;
+        host.StartCoroutine(host.Realtime(0.05f));
+        world.Step(2);
+        Assert.Empty(host.Log);
+        world.Step(1);
+        Assert.Equal(new[] { "real" }, host.Log);
+    }
+
+    [Fact]
+    public void WaitingForAnotherRoutine_AndForANestedEnumerator()
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var host = world.Spawn<Host>();
+        host.StartCoroutine(host.Outer());
+        host.StartCoroutine(host.Nested());
+        Assert.Equal(new[] { "outer start" }, host.Log);
+        world.Step(10);
+        Assert.Contains("outer end", host.Log);
+        Assert.Contains("after nested", host.Log);
+        Assert.True(host.Log.IndexOf("inner") < host.Log.IndexOf("outer end"));
+        Assert.True(host.Log.IndexOf("nested") < host.Log.IndexOf("after nested"));
+    }
+
+    [Fact]
+    public void StopOne_StopAll_AndAStaleHandleDoesNothing()
+    {
+        var world = new TestWorld();
+        var host = world.Spawn<Host>();
+        var first = host.StartCoroutine(host.Seconds(0.1f, "first"));
+        host.StartCoroutine(host.Seconds(0.1f, "second"));
+        host.StopCoroutine(first);
+        Assert.False(first.IsRunning);
+        world.Step(10);
+        Assert.Equal(new[] { "second" }, host.Log);
+
+        var third = host.StartCoroutine(host.Seconds(0.1f, "third")); // may reuse first's slot
+        host.StopCoroutine(first);
+        Assert.True(third.IsRunning);
+        host.StopAllCoroutines();
+        world.Step(10);
+        Assert.Equal(new[] { "second" }, host.Log);
+    }
+
+    [Fact]
+    public void DelayedCalls_FireInDueOrder_RepeatAndCancelByName()
+    {
+        var world = new TestWorld(frameSeconds: 0.1f);
+        var host = world.Spawn<Host>();
+        host.Invoke(nameof(Host.Pong), 0.25f);
+        host.Invoke(nameof(Host.Ping), 0.15f);
+        host.InvokeRepeating(nameof(Host.Ping), 0.5f, 0.1f);
+        world.Step(3);
+        Assert.Equal(new[] { "ping", "pong" }, host.Log);
+
+        world.Step(3); // 0.6 s: the repeating one fired at 0.5 and 0.6
+        Assert.Equal(4, host.Log.Count);
+        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        host.CancelInvoke(nameof(Host.Ping));
+        Assert.False(host.IsInvoking(nameof(Host.Ping)));
+        world.Step(5);
+        Assert.Equal(4, host.Log.Count);
+    }
+
+    [Fact]
+    public void DelayedCalls_SurviveDeactivation_CancelAllStopsThem_AndAMissingMethodIsLogged()
+    {
+        var world = new TestWorld(frameSeconds: 0.1f);
+        var host = world.Spawn<Host>();
+        host.Invoke(nameof(Host.Ping), 0.1f);
+        host.GameObject.SetActive(false);
+        world.Step(2);
+        Assert.Equal(new[] { "ping" }, host.Log);
+
+        host.Invoke(nameof(Host.Ping), 0.1f);
+        host.Invoke(nameof(Host.Pong), 0.1f);
+        host.CancelInvoke();
+        world.Step(2);
+        Assert.Single(host.Log);
+
+        host.Invoke("NoSuchMethod", 0f);
+        Assert.True(world.Log.Contains(Logging.LogLevel.Error, "NoSuchMethod"));
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveObject_IsRefusedWithAWarning()
+    {
+        var world = new TestWorld();
+        var host = world.Spawn<Host>(active: false);
+        var routine = host.StartCoroutine(host.Frames());
+        Assert.False(routine.IsRunning);
+        Assert.Equal(1, world.Log.Count(Logging.LogLevel.Warning));
+    }
+}
