@@ -1,12 +1,17 @@
 using Bowkeep.Engine.Core;
+using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN".</summary>
+/// <summary>Builds a battle scene "LvN": the controller, the sound facade and the object pool.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
     {
-        world.Spawn(world.Create("Battle"));
+        var battle = world.Create("Battle");
+        battle.AddComponent<GameManager>();
+        battle.AddComponent<SoundManager>();
+        battle.AddComponent<SpawnSystemHelper>();
+        world.Spawn(battle);
     }
 }
