@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Logging;
@@ -52,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
             Platform = Platform,
             Log = log,
         });
+        World.SetService<IAdvertisingService>(Adverts);
         World.Scenes.SetBuildList(options.BuildList);
         FrameSeconds = options.FrameSeconds;
     }
@@ -59,6 +61,9 @@ public sealed class HeadlessHost : IDisposable
     public World World { get; }
     public HeadlessPlatform Platform { get; }
     public LogCapture LogCapture { get; } = new();
+
+    /// <summary>The advertising stand-in: it shows nothing and records every request.</summary>
+    public RecordingAdvertisingService Adverts { get; } = new();
     public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
     public float FrameSeconds { get; set; }
     public Vector2 PointerPosition => _pointer;
