@@ -1,10 +1,71 @@
+using System.Numerics;
 using Bowkeep.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Bowkeep.Engine.Physics;
 
-/// <summary>Base of every 2D collider; trigger entries are reported to the components of both objects.</summary>
+/// <summary>
+/// Base of every 2D collider. A collider takes part in physics and queries while it is enabled on an active object,
+/// and follows its object's transform (moved, turned, scaled, re-parented) from the next physics step or frame end.
+/// On an object with a <see cref="Rigidbody2D"/> it is part of that body; otherwise it is a static collider that
+/// can still be moved by its transform. Bad geometry is refused with one log line naming the object, and the
+/// collider then takes no part until its geometry is good again.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    /// <summary>A trigger reports overlaps instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    /// <summary>A trigger reports overlaps (to the components of both objects, once per entry) instead of blocking.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Scene?.TriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's own axes.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; GeometryChanged(); }
+    }
+
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The rigid body on this object or the nearest parent, as it was when the collider was enabled.
+    /// Colliders of one body never report triggers to each other.</summary>
+    public Rigidbody2D? AttachedRigidbody { get; internal set; }
+
+    /// <summary>World-space box around the shape, from the transform as it is now.</summary>
+    public Bounds2D Bounds => ComputeBounds(Pose2D.Of(Transform));
+
+    /// <summary>True while the collider is in the physics world (enabled, active, geometry accepted).</summary>
+    public bool IsInPhysics => Fixtures.Count > 0;
+
+    internal PhysicsScene2D? Scene { get; set; }
+    internal PhysicsBody? Body { get; set; }
+    internal List<Fixture> Fixtures { get; } = new();
+    internal int PhysicsId { get; set; }
+    internal bool RefusalLogged { get; set; }
+
+    /// <summary>Builds the shapes in the body's frame for the given signed scale, or returns why it cannot.</summary>
+    internal abstract string? BuildShapes(Vector2 scale, List<Shape> shapes);
+
+    internal abstract Bounds2D ComputeBounds(in Pose2D pose);
+
+    protected void GeometryChanged() => Scene?.Rebuild(this);
+
+    protected override void OnEnable() => PhysicsScene2D.Of(World).Register(this);
+
+    protected override void OnDisable() => Scene?.Unregister(this);
+
+    internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    internal static string Describe(Vector2 v) => $"({v.X:0.###}, {v.Y:0.###})";
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Bowkeep.Engine.Physics;
+
+/// <summary>One body of the physics library and the object it stands for: a rigid body, or a lone static collider.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(Body body, GameObject owner, Rigidbody2D? rigidbody)
+    {
+        Body = body;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public Body Body { get; }
+    public GameObject Owner { get; }
+    public Rigidbody2D? Rigidbody { get; }
+    public List<Collider2D> Colliders { get; } = new();
+
+    public Pose2D Pose { get; set; }
+    public bool PoseRefused { get; set; }
+
+    // The transform as last read, so an unmoved object costs three comparisons per sync.
+    public Vector3 SeenPosition { get; set; } = new(float.NaN);
+    public Quaternion SeenRotation { get; set; }
+    public Vector3 SeenScale { get; set; }
+
+    // Where the body was put before a step, to tell whether the simulation moved it.
+    public AVec StepStartPosition { get; set; }
+    public float StepStartAngle { get; set; }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using World = Bowkeep.Engine.Core.World;
+
+namespace Bowkeep.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one <see cref="World"/>, a world service made on first use. Each physics step it reads the
+/// transforms of every collider and rigid body, simulates, writes simulated bodies back to their objects, then
+/// reports trigger entries. It reads the transforms again at the end of every frame, so queries made during a
+/// frame see the scene as it stood at the end of the last frame or step (call <see cref="SyncTransforms"/> to
+/// see moves made since). Gravity defaults to (0, −9.81); the step length is the world's physics step.
+/// </summary>
+public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
+{
+    private readonly World _world;
+    private readonly AetherWorld _aether;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Shape> _shapeScratch = new();
+    private readonly TriggerTracker _triggers;
+    private int _nextColliderId;
+
+    private PhysicsScene2D(World world)
+    {
+        _world = world;
+        // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
+        _aether = new AetherWorld(new AVec(0f, 0f));
+        _triggers = new TriggerTracker(this, world.Log);
+        _rayCallback = RayCallback;
+        _queryCallback = QueryCallback;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made and registered on first use.</summary>
+    public static PhysicsScene2D Of(World world)
+    {
+        var existing = world.GetService<PhysicsScene2D>();
+        if (existing is not null) return existing;
+        var scene = new PhysicsScene2D(world);
+        world.SetService(scene);
+        return scene;
+    }
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Queries report trigger colliders too (arrows sweep for hit zones, which are triggers).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>A cast that starts inside a collider reports it at distance 0.</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    internal Core.World World => _world;
+    internal nkast.Aether.Physics2D.Collision.IBroadPhase BroadPhase => _aether.ContactManager.BroadPhase;
+
+    void IFixedStepSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    void IFrameEndSystem.EndFrame() => SyncTransforms();
+
+    /// <summary>One physics step of <paramref name="deltaTime"/> seconds: read transforms, simulate, write back, report triggers.</summary>
+    public void Step(float deltaTime)
+    {
+        SyncTransforms();
+        foreach (var pb in _bodies)
+        {
+            var body = pb.Body;
+            pb.StepStartPosition = body.Position;
+            pb.StepStartAngle = body.Rotation;
+            if (pb.Rigidbody is { } rb && body.BodyType == BodyType.Dynamic && body.Awake && rb.GravityScale != 0f && body.Enabled)
+            {
+                var g = Gravity * (rb.GravityScale * deltaTime);
+                body.LinearVelocity += new AVec(g.X, g.Y);
+            }
+        }
+        if (deltaTime > 0f) _aether.Step(deltaTime);
+        foreach (var pb in _bodies)
+            if (pb.Rigidbody is not null && pb.Body.BodyType != BodyType.Static) WriteBack(pb);
+        _triggers.Update();
+    }
+
+    /// <summary>Brings every collider and body to its object's current transform.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++) Sync(_bodies[i]);
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider2D collider)
+    {
+        if (collider.Scene is not null) return;
+        collider.Scene = this;
+        if (collider.PhysicsId == 0) collider.PhysicsId = ++_nextColliderId;
+        collider.AttachedRigidbody = collider.GameObject.GetComponentInParent<Rigidbody2D>();
+        var rb = collider.GameObject.GetComponent<Rigidbody2D>();
+        var owner = rb?.Body ?? CreateBody(collider.GameObject, null);
+        owner.Colliders.Add(collider);
+        collider.Body = owner;
+        BuildFixtures(collider);
+        if (collider.IsTrigger) _triggers.Add(collider);
+    }
+
+    internal void Unregister(Collider2D collider)
+    {
+        if (collider.Scene != this) return;
+        RemoveFixtures(collider);
+        _triggers.Remove(collider);
+        var owner = collider.Body;
+        collider.Body = null;
+        collider.Scene = null;
+        if (owner is null) return;
+        owner.Colliders.Remove(collider);
+        if (owner.Rigidbody is null) DestroyBody(owner);
+    }
+
+    internal void Register(Rigidbody2D rigidbody)
+    {
+        if (rigidbody.Body is not null) return;
+        var obj = rigidbody.GameObject;
+        var standalone = new List<Collider2D>();
+        foreach (var c in obj.Components)
+            if (c is Collider2D { Scene: not null } col) standalone.Add(col);
+        foreach (var c in standalone) Unregister(c);
+        rigidbody.Body = CreateBody(obj, rigidbody);
+        rigidbody.ApplyTo(rigidbody.Body.Body);
+        foreach (var c in standalone) Register(c);
+    }
+
+    internal void Unregister(Rigidbody2D rigidbody)
+    {
+        var pb = rigidbody.Body;
+        if (pb is null) return;
+        rigidbody.CaptureFrom(pb.Body);
+        var attached = pb.Colliders.ToArray();
+        foreach (var c in attached) Unregister(c);
+        DestroyBody(pb);
+        rigidbody.Body = null;
+        foreach (var c in attached)
+            if (c.IsActiveAndEnabled) Register(c);
+    }
+
+    internal void Rebuild(Collider2D collider)
+    {
+        if (collider.Scene != this) return;
+        BuildFixtures(collider);
+    }
+
+    internal void TriggerFlagChanged(Collider2D collider)
+    {
+        foreach (var f in collider.Fixtures) f.IsSensor = collider.IsTrigger;
+        if (collider.IsTrigger) _triggers.Add(collider);
+        else _triggers.Remove(collider);
+    }
+
+    private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)
+    {
+        var body = _aether.CreateBody(default, 0f, rigidbody?.AetherType ?? BodyType.Static);
+        body.IgnoreGravity = true;
+        var pb = new PhysicsBody(body, owner, rigidbody);
+        _bodies.Add(pb);
+        Sync(pb);
+        return pb;
+    }
+
+    private void DestroyBody(PhysicsBody pb)
+    {
+        _bodies.Remove(pb);
+        _aether.Remove(pb.Body);
+    }
+
+    private void BuildFixtures(Collider2D collider)
+    {
+        RemoveFixtures(collider);
+        var owner = collider.Body!;
+        if (owner.PoseRefused) return;
+        _shapeScratch.Clear();
+        string? problem;
+        try { problem = collider.BuildShapes(owner.Pose.Scale, _shapeScratch); }
+        catch (Exception e) { problem = $"its shape could not be built ({e.GetType().Name}: {e.Message})"; }
+        if (problem is not null)
+        {
+            if (!collider.RefusalLogged)
+                _world.Log.Error($"{collider.GetType().Name} on '{collider.GameObject.Name}' refused: {problem}.");
+            collider.RefusalLogged = true;
+            _shapeScratch.Clear();
+            return;
+        }
+        collider.RefusalLogged = false;
+        foreach (var shape in _shapeScratch)
+        {
+            var fixture = new Fixture(shape) { Tag = collider, IsSensor = collider.IsTrigger };
+            owner.Body.Add(fixture);
+            collider.Fixtures.Add(fixture);
+        }
+        _shapeScratch.Clear();
+        if (owner.Rigidbody is not null && owner.Body.BodyType == BodyType.Dynamic) owner.Rigidbody.RestoreMass(owner.Body);
+    }
+
+    private static void RemoveFixtures(Collider2D collider)
+    {
+        var body = collider.Body?.Body;
+        foreach (var f in collider.Fixtures) body?.Remove(f);
+        collider.Fixtures.Clear();
+    }
+
+    // ---- transforms ----
+
+    private void Sync(PhysicsBody pb)
+    {
+        var t = pb.Owner.Transform;
+        Vector3 position;
+        Quaternion rotation;
+        Vector3 scale;
+        if (t.Parent is null)
+        {
+            position = t.LocalPosition;
+            rotation = t.LocalRotation;
+            scale = t.LocalScale;
+        }
+        else
+        {
+            position = t.Position;
+            rotation = t.Rotation;
+            scale = t.LossyScale;
+        }
+        if (position == pb.SeenPosition && rotation == pb.SeenRotation && scale == pb.SeenScale) return;
+        var scaleChanged = scale != pb.SeenScale || rotation != pb.SeenRotation;
+        pb.SeenPosition = position;
+        pb.SeenRotation = rotation;
+        pb.SeenScale = scale;
+
+        var pose = Pose2D.Of(t);
+        if (!pose.IsFinite)
+        {
+            if (!pb.PoseRefused)
+                _world.Log.Error($"Physics on '{pb.Owner.Name}' refused: its position, rotation or scale is not a finite number.");
+            pb.PoseRefused = true;
+            foreach (var c in pb.Colliders) RemoveFixtures(c);
+            return;
+        }
+        var wasRefused = pb.PoseRefused;
+        pb.PoseRefused = false;
+        var rebuild = wasRefused || (scaleChanged && !SameScale(pose.Scale, pb.Pose.Scale));
+        // Turning leaves float noise in the scale; keep the built one so a spinning object is moved, not rebuilt.
+        if (!rebuild) pose = pose with { Scale = pb.Pose.Scale };
+        pb.Pose = pose;
+        pb.Body.SetTransform(new AVec(pose.Position.X, pose.Position.Y), pose.Angle);
+        if (rebuild)
+            foreach (var c in pb.Colliders) BuildFixtures(c);
+    }
+
+    private static bool SameScale(Vector2 a, Vector2 b) =>
+        MathF.Abs(a.X - b.X) <= 1e-4f * MathF.Abs(b.X) && MathF.Abs(a.Y - b.Y) <= 1e-4f * MathF.Abs(b.Y);
+
+    private static void WriteBack(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        var p = body.Position;
+        var angle = body.Rotation;
+        if (p == pb.StepStartPosition && angle == pb.StepStartAngle) return;
+        var t = pb.Owner.Transform;
+        var old = t.Position;
+        t.Position = new Vector3(p.X, p.Y, old.Z);
+        var turn = angle - pb.StepStartAngle;
+        if (turn != 0f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
+        pb.SeenPosition = t.Parent is null ? t.LocalPosition : t.Position;
+        pb.SeenRotation = t.Parent is null ? t.LocalRotation : t.Rotation;
+        pb.Pose = pb.Pose with { Position = new Vector2(p.X, p.Y), Angle = angle };
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Bowkeep.Engine.Physics;
+
+namespace Bowkeep.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    public enum Shape { Box, Circle, Edge, Polygon }
+    public enum Query { Ray, Line, CircleCast }
+
+    // Every target's near face is the vertical line x = 4 (the circle's centre is at x = 5, radius 1);
+    // the casts start at (0, 0) going right, the circle cast with radius 0.5.
+    private static Collider2D Place(PhysicsTestWorld w, Shape shape) => shape switch
+    {
+        Shape.Box => w.Box("target", new Vector2(5f, 0f), new Vector2(2f, 2f)),
+        Shape.Circle => w.Circle("target", new Vector2(5f, 0f), 1f),
+        Shape.Edge => w.Edge("target", new Vector2(4f, 0f), new Vector2(0f, -1f), new Vector2(0f, 1f)),
+        _ => w.Polygon("target", new Vector2(4f, 0f), new Vector2(0f, -1f), new Vector2(2f, 0f), new Vector2(0f, 1f)),
+    };
+
+    [Theory]
+    [InlineData(Shape.Box, Query.Ray, 4f, 4f, 0f)]
+    [InlineData(Shape.Box, Query.Line, 4f, 4f, 0f)]
+    [InlineData(Shape.Box, Query.CircleCast, 3.5f, 4f, 0f)]
+    [InlineData(Shape.Circle, Query.Ray, 4f, 4f, 0f)]
+    [InlineData(Shape.Circle, Query.Line, 4f, 4f, 0f)]
+    [InlineData(Shape.Circle, Query.CircleCast, 3.5f, 4f, 0f)]
+    [InlineData(Shape.Edge, Query.Ray, 4f, 4f, 0f)]
+    [InlineData(Shape.Edge, Query.Line, 4f, 4f, 0f)]
+    [InlineData(Shape.Edge, Query.CircleCast, 3.5f, 4f, 0f)]
+    [InlineData(Shape.Polygon, Query.Ray, 4f, 4f, 0f)]
+    [InlineData(Shape.Polygon, Query.Line, 4f, 4f, 0f)]
+    [InlineData(Shape.Polygon, Query.CircleCast, 3.5f, 4f, 0f)]
+    public void Cast_ReportsColliderPointNormalAndDistance(Shape shape, Query query, float distance, float pointX, float pointY)
+    {
+        var w = new PhysicsTestWorld();
+        var target = Place(w, shape);
+
+        var found = Cast(w, query, new Vector2(0f, 0f), Vector2.UnitX, 10f, out var hit);
+
+        Assert.True(found);
+        Assert.Same(target, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(pointX, hit.Point.X, 3);
+        Assert.Equal(pointY, hit.Point.Y, 3);
+        Assert.Equal(-1f, hit.Normal.X, 3);
+        Assert.Equal(0f, hit.Normal.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(Shape.Box, Query.Ray)]
+    [InlineData(Shape.Box, Query.CircleCast)]
+    [InlineData(Shape.Circle, Query.Line)]
+    [InlineData(Shape.Polygon, Query.Ray)]
+    public void Cast_ThatStartsInside_ReportsDistanceZero(Shape shape, Query query)
+    {
+        var w = new PhysicsTestWorld();
+        var target = Place(w, shape);
+
+        Assert.True(Cast(w, query, new Vector2(4.5f, 0f), Vector2.UnitX, 10f, out var hit));
+        Assert.Same(target, hit.Collider);
+        Assert.Equal(0f, hit.Distance);
+    }
+
+    [Theory]
+    [InlineData(Query.Ray, 3.9f, false)]
+    [InlineData(Query.Ray, 4.1f, true)]
+    [InlineData(Query.Line, 3.9f, false)]
+    [InlineData(Query.Line, 4.1f, true)]
+    [InlineData(Query.CircleCast, 3.4f, false)]
+    [InlineData(Query.CircleCast, 3.6f, true)]
+    public void Cast_StopsAtItsLength(Query query, float length, bool found)
+    {
+        var w = new PhysicsTestWorld();
+        Place(w, Shape.Box);
+        Assert.Equal(found, Cast(w, query, Vector2.Zero, Vector2.UnitX, length, out _));
+    }
+
+    [Fact]
+    public void Cast_ReturnsTheNearestOfSeveral_AndSkipsLayersOutsideTheMask()
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("near, layer 3", new Vector2(2f, 0f), new Vector2(0.5f, 0.5f), layer: 3);
+        var far = w.Box("far, layer 5", new Vector2(6f, 0f), new Vector2(0.5f, 0.5f), layer: 5);
+        w.Box("farther, layer 5", new Vector2(8f, 0f), new Vector2(0.5f, 0.5f), layer: 5);
+
+        Assert.True(w.Scene.Raycast(Vector2.Zero, Vector2.UnitX, 20f, LayerMask.Everything, out var any));
+        Assert.Equal("near, layer 3", any.Collider!.Name);
+        Assert.True(w.Scene.Raycast(Vector2.Zero, Vector2.UnitX, 20f, 1 << 5, out var masked));
+        Assert.Same(far, masked.Collider);
+        Assert.False(w.Scene.Linecast(Vector2.Zero, new Vector2(20f, 0f), 1 << 7, out _));
+    }
+
+    [Fact]
+    public void Ray_OfUnlimitedLength_ReportsAnExactDistance()
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("ground", new Vector2(0f, -3f), new Vector2(10f, 1f));
+        Assert.True(w.Scene.Raycast(new Vector2(1f, 0f), -Vector2.UnitY, float.PositiveInfinity, LayerMask.Everything, out var hit));
+        Assert.Equal(2.5f, hit.Distance, 4);
+    }
+
+    [Theory]
+    [InlineData(4.4f, true)]   // the circle reaches x = 4.9 > 4
+    [InlineData(3.0f, true)]   // touching at x = 4 counts
+    [InlineData(2.9f, false)]
+    public void OverlapCircle_FindsWhatTheCircleTouches(float x, bool found)
+    {
+        var w = new PhysicsTestWorld();
+        var box = w.Box("box", new Vector2(5f, 0f), new Vector2(2f, 2f));
+        Assert.Equal(found, w.Scene.OverlapCircle(new Vector2(x, 0f), 1f, LayerMask.Everything, out var collider));
+        if (found) Assert.Same(box, collider);
+    }
+
+    [Fact]
+    public void OverlapCircleAll_ListsEachColliderOnce_UpToTheBufferSize()
+    {
+        var w = new PhysicsTestWorld();
+        w.Edge("zigzag", Vector2.Zero, new Vector2(-1f, 0f), new Vector2(0f, 0.5f), new Vector2(1f, 0f));
+        w.Circle("ball", new Vector2(0.5f, 0f), 0.25f);
+        w.Circle("far ball", new Vector2(9f, 0f), 0.25f);
+
+        var results = new Collider2D[4];
+        Assert.Equal(2, w.Scene.OverlapCircleAll(Vector2.Zero, 1f, results, LayerMask.Everything));
+        Assert.Equal(new[] { "ball", "zigzag" }, results.Take(2).Select(c => c.Name).Order());
+        Assert.Equal(1, w.Scene.OverlapCircleAll(Vector2.Zero, 1f, new Collider2D[1], LayerMask.Everything));
+    }
+
+    [Fact]
+    public void Queries_WithBadArguments_FindNothingAndDoNotThrow()
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("box", Vector2.Zero, Vector2.One);
+        Assert.False(w.Scene.Raycast(new Vector2(float.NaN, 0f), Vector2.UnitX, 5f, LayerMask.Everything, out _));
+        Assert.False(w.Scene.Raycast(new Vector2(-3f, 0f), Vector2.Zero, 5f, LayerMask.Everything, out _));
+        Assert.False(w.Scene.Linecast(new Vector2(-3f, 0f), new Vector2(float.PositiveInfinity, 0f), LayerMask.Everything, out _));
+        Assert.False(w.Scene.CircleCast(new Vector2(-3f, 0f), float.NaN, Vector2.UnitX, 5f, LayerMask.Everything, out _));
+        Assert.False(w.Scene.OverlapCircle(Vector2.Zero, -1f, LayerMask.Everything, out _));
+    }
+
+    private static bool Cast(PhysicsTestWorld w, Query query, Vector2 origin, Vector2 direction, float length, out RaycastHit2D hit) => query switch
+    {
+        Query.Ray => w.Scene.Raycast(origin, direction, length, LayerMask.Everything, out hit),
+        Query.Line => w.Scene.Linecast(origin, origin + direction * length, LayerMask.Everything, out hit),
+        _ => w.Scene.CircleCast(origin, 0.5f, direction, length, LayerMask.Everything, out hit),
+    };
+}

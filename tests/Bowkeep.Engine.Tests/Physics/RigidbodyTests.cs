@@ -1,0 +1,93 @@
+using System.Numerics;
+using Bowkeep.Engine.Physics;
+
+namespace Bowkeep.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    private static Rigidbody2D Body(PhysicsTestWorld w, Vector2 at, Action<Rigidbody2D>? setup = null)
+    {
+        var obj = w.Object("body", at);
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        var rb = obj.AddComponent<Rigidbody2D>();
+        setup?.Invoke(rb);
+        w.World.Spawn(obj);
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3.5f)]
+    [InlineData(0f)]
+    public void DynamicBody_FallsWithScaledGravity_AndMovesItsObject(float gravityScale)
+    {
+        var w = new PhysicsTestWorld();
+        var rb = Body(w, Vector2.Zero, r => r.GravityScale = gravityScale);
+
+        w.Step(50); // one second
+
+        Assert.Equal(-9.81f * gravityScale, rb.Velocity.Y, 2);
+        // Semi-implicit Euler: y = -g s h² n(n+1)/2 for n steps of h.
+        Assert.Equal(-9.81f * gravityScale * 0.02f * 0.02f * 50 * 51 / 2f, rb.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void DynamicBody_LandsOnAStaticCollider()
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("ground", new Vector2(0f, -2f), new Vector2(10f, 1f));
+        var rb = Body(w, Vector2.Zero);
+
+        w.Step(150);
+
+        Assert.Equal(-1.25f, rb.Transform.Position.Y, 1);
+        Assert.Equal(0f, rb.Velocity.Y, 1);
+    }
+
+    [Fact]
+    public void KinematicBody_MovesAtItsVelocity_IgnoringGravity_AndCanBeSwitchedBack()
+    {
+        var w = new PhysicsTestWorld();
+        var rb = Body(w, Vector2.Zero, r => { r.IsKinematic = true; r.Velocity = new Vector2(2f, 0f); });
+
+        w.Step(50);
+        Assert.Equal(2f, rb.Transform.Position.X, 2);
+        Assert.Equal(0f, rb.Transform.Position.Y, 3);
+
+        rb.IsKinematic = false;
+        w.Step(5);
+        Assert.True(rb.Velocity.Y < 0f);
+    }
+
+    [Fact]
+    public void ImpulseAndForce_ChangeVelocityByMomentum()
+    {
+        var w = new PhysicsTestWorld();
+        var rb = Body(w, Vector2.Zero, r => { r.GravityScale = 0f; r.Mass = 2f; });
+
+        rb.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        rb.AddForce(new Vector2(0f, 100f));
+        w.Step();
+        Assert.Equal(100f / 2f * 0.02f, rb.Velocity.Y, 3);
+        rb.AddTorque(1f, ForceMode2D.Impulse);
+        Assert.True(rb.AngularVelocity > 0f);
+    }
+
+    [Fact]
+    public void KinematicBody_ParentedToAMovingObject_FollowsIt()
+    {
+        var w = new PhysicsTestWorld();
+        var carrier = w.Object("carrier", Vector2.Zero);
+        w.World.Spawn(carrier);
+        var rb = Body(w, new Vector2(1f, 0f), r => r.IsKinematic = true);
+        rb.Transform.SetParent(carrier.Transform);
+
+        carrier.Transform.Position = new Vector3(5f, 0f, 0f);
+        w.Step(3);
+
+        Assert.Equal(6f, rb.Transform.Position.X, 3);
+        Assert.True(w.Scene.Raycast(new Vector2(0f, 0f), Vector2.UnitX, 10f, LayerMask.Everything, out var hit));
+        Assert.Equal(5.75f, hit.Point.X, 3);
+    }
+}

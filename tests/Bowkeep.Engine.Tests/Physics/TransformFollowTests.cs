@@ -1,0 +1,137 @@
+using System.Numerics;
+using Bowkeep.Engine.Logging;
+using Bowkeep.Engine.Physics;
+
+namespace Bowkeep.Engine.Tests.Physics;
+
+public class TransformFollowTests
+{
+    private static bool HitsAt(PhysicsTestWorld w, float y, out float x)
+    {
+        var found = w.Scene.Raycast(new Vector2(-20f, y), Vector2.UnitX, 40f, LayerMask.Everything, out var hit);
+        x = hit.Point.X;
+        return found;
+    }
+
+    [Fact]
+    public void Collider_FollowsMovesParentsReparentingAndMirroring()
+    {
+        var w = new PhysicsTestWorld();
+        var parent = w.Object("parent", new Vector2(10f, 0f));
+        w.World.Spawn(parent);
+        var box = w.Box("box", Vector2.Zero, new Vector2(2f, 2f));
+        box.Offset = new Vector2(1f, 0f);
+
+        Assert.True(HitsAt(w, 0f, out var x));
+        Assert.Equal(0f, x, 3);
+
+        box.Transform.Position = new Vector3(3f, 0f, 0f);
+        w.Step();
+        Assert.True(HitsAt(w, 0f, out x));
+        Assert.Equal(3f, x, 3);
+
+        box.Transform.SetParent(parent.Transform, keepWorld: true);
+        parent.Transform.Position = new Vector3(12f, 0f, 0f);
+        w.World.Step(0f, default); // a frame without a physics step still ends with a sync
+        Assert.True(HitsAt(w, 0f, out x));
+        Assert.Equal(5f, x, 3);
+
+        // Facing right (180 degrees about the vertical axis) mirrors the offset to the other side.
+        box.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        w.Scene.SyncTransforms();
+        Assert.True(HitsAt(w, 0f, out x));
+        Assert.Equal(3f, x, 3);
+
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        w.Scene.SyncTransforms();
+        Assert.True(HitsAt(w, 1.5f, out x)); // twice as tall now
+    }
+
+    [Fact]
+    public void Collider_LeavesQueries_WhenSwitchedOffDeactivatedOrDestroyed()
+    {
+        var w = new PhysicsTestWorld();
+        var box = w.Box("box", Vector2.Zero, Vector2.One);
+        var parent = w.Object("parent", Vector2.Zero);
+        w.World.Spawn(parent);
+
+        box.Enabled = false;
+        Assert.False(HitsAt(w, 0f, out _));
+        box.Enabled = true;
+        Assert.True(HitsAt(w, 0f, out _));
+
+        box.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        Assert.False(HitsAt(w, 0f, out _));
+        parent.SetActive(true);
+        Assert.True(HitsAt(w, 0f, out _));
+
+        w.World.Destroy(parent);
+        w.Step();
+        Assert.False(HitsAt(w, 0f, out _));
+    }
+
+    [Theory]
+    [InlineData("box size")]
+    [InlineData("negative box size")]
+    [InlineData("circle radius")]
+    [InlineData("one-point edge")]
+    [InlineData("repeated edge point")]
+    [InlineData("flat polygon")]
+    [InlineData("crossed polygon")]
+    [InlineData("NaN position")]
+    [InlineData("infinite edge point")]
+    public void BadGeometry_IsRefusedWithOneLineNamingTheObject(string fault)
+    {
+        var w = new PhysicsTestWorld();
+        var obj = w.Object("broken thing", Vector2.Zero);
+        switch (fault)
+        {
+            case "box size": obj.AddComponent<BoxCollider2D>().Size = new Vector2(0f, 1f); break;
+            case "negative box size": obj.AddComponent<BoxCollider2D>().Size = new Vector2(1f, -1f); break;
+            case "circle radius": obj.AddComponent<CircleCollider2D>().Radius = 0f; break;
+            case "one-point edge": obj.AddComponent<EdgeCollider2D>().Points = new[] { Vector2.Zero }; break;
+            case "repeated edge point": obj.AddComponent<EdgeCollider2D>().Points = new[] { Vector2.Zero, Vector2.Zero, Vector2.One }; break;
+            case "flat polygon": obj.AddComponent<PolygonCollider2D>().Points = new[] { Vector2.Zero, Vector2.One, new Vector2(2f, 2f) }; break;
+            case "crossed polygon":
+                obj.AddComponent<PolygonCollider2D>().Points = new[] { Vector2.Zero, new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 1f) };
+                break;
+            case "NaN position":
+                obj.AddComponent<BoxCollider2D>();
+                obj.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+                break;
+            case "infinite edge point": obj.AddComponent<EdgeCollider2D>().Points = new[] { Vector2.Zero, new Vector2(float.PositiveInfinity, 0f) }; break;
+        }
+        w.World.Spawn(obj);
+        w.Step(3);
+
+        var errors = w.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.Single(errors);
+        Assert.Contains("'broken thing'", errors[0].Message);
+        Assert.False(w.Scene.Raycast(new Vector2(-5f, 0.5f), Vector2.UnitX, 10f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void RefusedCollider_JoinsOnceItsGeometryIsFixed()
+    {
+        var w = new PhysicsTestWorld();
+        var box = w.Box("box", Vector2.Zero, Vector2.Zero);
+        Assert.False(HitsAt(w, 0f, out _));
+        box.Size = Vector2.One;
+        Assert.True(HitsAt(w, 0f, out _));
+    }
+
+    [Fact]
+    public void ConcavePolygon_IsSolidOnlyWhereItHasArea()
+    {
+        var w = new PhysicsTestWorld();
+        // A "U" opening upwards: two posts joined at the bottom.
+        w.Polygon("cup", Vector2.Zero, new Vector2(0f, 0f), new Vector2(3f, 0f), new Vector2(3f, 3f), new Vector2(2f, 3f),
+            new Vector2(2f, 1f), new Vector2(1f, 1f), new Vector2(1f, 3f), new Vector2(0f, 3f));
+
+        Assert.True(w.Scene.Raycast(new Vector2(1.5f, 5f), -Vector2.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 3);
+        Assert.True(w.Scene.OverlapCircle(new Vector2(0.5f, 2.5f), 0.1f, LayerMask.Everything, out _));
+        Assert.False(w.Scene.OverlapCircle(new Vector2(1.5f, 2.5f), 0.1f, LayerMask.Everything, out _));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Physics;
+
+namespace Bowkeep.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void Entry_IsReportedOnceToBothObjects_EvenBetweenStaticColliders()
+    {
+        var w = new PhysicsTestWorld();
+        var zone = w.Box("zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        var wall = w.Box("wall", new Vector2(5f, 0f), Vector2.One);
+        var wallLog = wall.GameObject.AddComponent<TriggerLog>();
+
+        w.Step();
+        Assert.Empty(zoneLog.Entries);
+
+        wall.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        w.Step(5);
+        Assert.Equal(new[] { "wall" }, zoneLog.Entries);
+        Assert.Equal(new[] { "zone" }, wallLog.Entries);
+    }
+
+    [Fact]
+    public void Entry_IsReportedAgain_AfterLeavingOrBeingSwitchedOffAndOn()
+    {
+        var w = new PhysicsTestWorld();
+        var zone = w.Box("zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        var visitor = w.Circle("visitor", Vector2.Zero, 0.25f);
+
+        w.Step(2);
+        visitor.Transform.Position = new Vector3(9f, 0f, 0f);
+        w.Step();
+        visitor.Transform.Position = Vector3.Zero;
+        w.Step();
+        visitor.GameObject.SetActive(false);
+        w.Step();
+        visitor.GameObject.SetActive(true);
+        w.Step();
+        visitor.Enabled = false;
+        w.Step();
+        visitor.Enabled = true;
+        w.Step(3);
+
+        Assert.Equal(4, log.Entries.Count);
+    }
+
+    [Fact]
+    public void Entry_BetweenTwoTriggers_IsOnePair()
+    {
+        var w = new PhysicsTestWorld();
+        var a = w.Box("a", Vector2.Zero, Vector2.One, trigger: true);
+        var b = w.Box("b", new Vector2(0.5f, 0f), Vector2.One, trigger: true);
+        var logA = a.GameObject.AddComponent<TriggerLog>();
+        var logB = b.GameObject.AddComponent<TriggerLog>();
+
+        w.Step(3);
+
+        Assert.Equal(new[] { "b" }, logA.Entries);
+        Assert.Equal(new[] { "a" }, logB.Entries);
+    }
+
+    [Fact]
+    public void FallingBody_EntersAZoneOnItsWay()
+    {
+        var w = new PhysicsTestWorld();
+        var zone = w.Box("pit", new Vector2(0f, -5f), new Vector2(10f, 1f), trigger: true);
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        var rock = w.Object("rock", Vector2.Zero);
+        rock.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        rock.AddComponent<Rigidbody2D>();
+        w.World.Spawn(rock);
+
+        w.Step(100);
+
+        Assert.Equal(new[] { "rock" }, log.Entries);
+    }
+
+    [Fact]
+    public void ChildCollidersOfOneBody_DoNotTriggerEachOther()
+    {
+        var w = new PhysicsTestWorld();
+        var enemy = w.Object("enemy", Vector2.Zero);
+        enemy.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        enemy.AddComponent<BoxCollider2D>();
+        var log = enemy.AddComponent<TriggerLog>();
+        var head = w.Object("head", new Vector2(0f, 0.3f), parent: enemy.Transform);
+        head.AddComponent<CircleCollider2D>().IsTrigger = true;
+        w.World.Spawn(enemy);
+
+        w.Step(3);
+
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Handler_ThatThrows_IsLogged_AndOtherHandlersStillRun()
+    {
+        var w = new PhysicsTestWorld();
+        var zone = w.Box("zone", Vector2.Zero, Vector2.One, trigger: true);
+        zone.GameObject.AddComponent<Throwing>();
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        w.Box("visitor", Vector2.Zero, Vector2.One);
+
+        w.Step();
+
+        Assert.Single(log.Entries);
+        Assert.True(w.Log.Contains(Logging.LogLevel.Error, "Throwing.OnTriggerEnter2D on 'zone' failed"));
+    }
+
+    private sealed class Throwing : Component
+    {
+        protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+    }
+}
