@@ -102,21 +102,24 @@ public sealed class World
         return root;
     }
 
-    /// <summary>Creates a copy of a template at a world position, with the rotation the template gives it.</summary>
-    public GameObject Instantiate(Template template, Vector3 position, Transform? parent = null)
+    /// <summary>Creates a copy of a template at a world position, with the rotation the template gives it.
+    /// With <paramref name="active"/> false the copy is born inactive: nothing of it wakes until it is activated.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Transform? parent = null, bool active = true)
     {
         var obj = template.Build(this);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
         obj.Transform.Position = position;
+        if (!active) obj.SetActive(false);
         return Spawn(obj);
     }
 
-    public GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    public GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles, Transform? parent = null, bool active = true)
     {
         var obj = template.Build(this);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = eulerAngles;
+        if (!active) obj.SetActive(false);
         return Spawn(obj);
     }
 

@@ -69,7 +69,7 @@ public sealed class DelayedCalls
         var now = _world.Time.Time;
         _due.Clear();
         foreach (var p in _pending)
-            if (!p.Cancelled && p.Due <= now) _due.Add(p);
+            if (!p.Cancelled && p.Due <= now + Timing.GameTime.DueTolerance) _due.Add(p);
         if (_due.Count > 1) _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
 
         foreach (var p in _due)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Timing;
 
 namespace Bowkeep.Engine.Routines;
 
@@ -96,8 +97,8 @@ public sealed class RoutineScheduler
     private bool IsReady(RoutineState s) => s.YieldFrame < _world.Time.FrameCount && s.Wait switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.GameTime => _world.Time.Time >= s.WaitUntilTime,
-        WaitKind.RealTime => _world.Time.UnscaledTime >= s.WaitUntilTime,
+        WaitKind.GameTime => _world.Time.Time >= s.WaitUntilTime - GameTime.DueTolerance,
+        WaitKind.RealTime => _world.Time.UnscaledTime >= s.WaitUntilTime - GameTime.DueTolerance,
         WaitKind.Routine => !s.WaitFor.IsRunning,
         WaitKind.Condition => s.Condition!(),
         _ => true,

@@ -7,6 +7,10 @@ namespace Bowkeep.Engine.Timing;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>A wait due within this many seconds counts as due: frame lengths such as 0.02 s are not exact
+    /// in binary, and without it a wait of a whole number of frames would often run one frame long.</summary>
+    public const double DueTolerance = 1e-5;
+
     private float _timeScale = 1f;
 
     /// <summary>Physics step length in seconds of game time.</summary>

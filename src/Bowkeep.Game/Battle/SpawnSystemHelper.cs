@@ -58,8 +58,7 @@ public sealed class SpawnSystemHelper : Component
         }
         for (var i = 0; i < poolSize; i++)
         {
-            var copy = pool.World.Instantiate(template, ParkingPosition);
-            copy.SetActive(false);
+            var copy = pool.World.Instantiate(template, ParkingPosition, active: false);
             copies.Add(copy);
             if (pool.hideObjectsInHierarchy) copy.HideInHierarchy = true;
         }

@@ -3,11 +3,16 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Game.Tests.Levels;
 
-public class GameLevelSetupTests
+public sealed class GameLevelSetupTests : IDisposable
 {
-    private static (GameLevelSetup Table, Dictionary<int, EnemyWave[]> Waves) Table(params int[] levels)
+    private readonly World _world = new();
+
+    // The table outlives scenes in a static field; shut the world down so no later test inherits it.
+    public void Dispose() => _world.Shutdown();
+
+    private (GameLevelSetup Table, Dictionary<int, EnemyWave[]> Waves) Table(params int[] levels)
     {
-        var world = new World();
+        var world = _world;
         GlobalValue.ResetInMemoryValues();
         var root = world.Create("Levels");
         var table = root.AddComponent<GameLevelSetup>();
