@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Routines;
+using Bowkeep.Game.Enemies;
+
+namespace Bowkeep.Game.Battle;
+
+/// <summary>
+/// The wall the player defends: its health (raised by the bought wall bonus), a shake on every hit it
+/// survives, its health reported to the HUD, and the lost battle when the health runs out.
+/// Nothing heals it; hits are still taken after the battle has ended.
+/// </summary>
+public sealed class TheFortrest : Component, ICanTakeDamage
+{
+    public float maxHealth = 1000;
+
+    /// <summary>The bonus part of <see cref="maxHealth"/>.</summary>
+    public float extraHealth;
+    public float currentHealth;
+
+    /// <summary>Shake frequency: radians of the sine per second of game time.</summary>
+    public float speed = 30;
+
+    /// <summary>Shake amplitude in world units.</summary>
+    public float amount = 0.5f;
+    public float shakeTime = 0.3f;
+    public bool shakeX;
+    public bool shakeY;
+    public Vector2 startingPos;
+    public Routine ShakeCoDo;
+
+    protected override void Start()
+    {
+        startingPos = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var extra = maxHealth * GlobalValue.StrongWallExtra;
+        maxHealth += extra;
+        extraHealth = extra;
+        currentHealth = maxHealth;
+        MenuManager.Instance?.UpdateHealthbar(currentHealth, maxHealth);
+    }
+
+    /// <summary>Only the damage counts; where and by whom it was dealt does not matter to a wall.</summary>
+    public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, GameObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect)
+    {
+        currentHealth -= damage;
+        MenuManager.Instance?.UpdateHealthbar(currentHealth, maxHealth);
+        if (currentHealth <= 0)
+        {
+            GameManager.Instance?.GameOver();
+            return;
+        }
+        if (ShakeCoDo.IsRunning) StopCoroutine(ShakeCoDo);
+        if (GameObject.ActiveInHierarchy) ShakeCoDo = StartCoroutine(ShakeCo(shakeTime));
+    }
+
+    private IEnumerator ShakeCo(float time)
+    {
+        var counter = 0f;
+        var z = Transform.Position.Z;
+        while (counter < time)
+        {
+            // The offset follows absolute game time, so overlapping shakes swing in phase.
+            var wave = MathF.Sin((float)World.Time.Time * speed) * amount;
+            Transform.Position = new Vector3(startingPos.X + (shakeX ? wave : 0f), startingPos.Y + (shakeY ? wave : 0f), z);
+            yield return null;
+            counter += World.Time.DeltaTime;
+        }
+        Transform.Position = new Vector3(startingPos.X, startingPos.Y, z);
+    }
+}
