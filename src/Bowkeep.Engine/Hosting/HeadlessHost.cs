@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Engine.Ads;
+using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Logging;
@@ -67,6 +68,9 @@ public sealed class HeadlessHost : IDisposable
     public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
     public float FrameSeconds { get; set; }
     public Vector2 PointerPosition => _pointer;
+
+    /// <summary>The world's mixer: <see cref="AudioMixer.LastFrame"/> holds what the last frame played.</summary>
+    public AudioMixer Audio => AudioMixer.For(World);
 
     /// <summary>Maps a world point to the screen for the world-point input helpers; set by the rendering layer.</summary>
     public Func<Vector2, Vector2>? WorldToScreen { get; set; }

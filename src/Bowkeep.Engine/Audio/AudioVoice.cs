@@ -1,0 +1,77 @@
+namespace Bowkeep.Engine.Audio;
+
+/// <summary>One clip being played: where it is and how loud. A default voice is idle.</summary>
+internal struct AudioVoice
+{
+    // Gain changes (mute, a volume switch) glide over this many output frames instead of jumping, which would click.
+    private const int RampFrames = 64;
+
+    public AudioClip? Clip;
+    public AudioChannel? Owner;
+    public double Position;
+    public float Scale;
+    public long Sequence;
+    private float _lastGain;
+
+    public static AudioVoice Start(AudioClip clip, AudioChannel owner, float scale, long sequence, float gain) =>
+        new() { Clip = clip, Owner = owner, Scale = scale, Sequence = sequence, _lastGain = gain };
+
+    /// <summary>Adds the next <paramref name="frames"/> frames into interleaved stereo at <paramref name="gain"/>
+    /// (resampled linearly when the clip's rate differs) and moves on. Silent voices still move on, so muting
+    /// keeps their place. Returns false once a clip that does not loop has ended.</summary>
+    public bool Mix(Span<float> stereo, int frames, int outputRate, float gain, bool loop)
+    {
+        var clip = Clip!;
+        var length = clip.FrameCount;
+        if (length == 0) return false;
+        var step = clip.SampleRate / (double)outputRate;
+
+        if (gain == 0f && _lastGain == 0f) return Skip(frames * step, length, loop);
+
+        var samples = clip.Samples;
+        var stereoClip = clip.Channels == 2;
+        var pos = Position;
+        var g = _lastGain;
+        var ramp = g == gain ? 0 : RampFrames;
+        var dg = (gain - g) / RampFrames;
+        for (var i = 0; i < frames; i++)
+        {
+            if (pos >= length)
+            {
+                if (!loop) { Position = pos; _lastGain = gain; return false; }
+                pos -= length;
+            }
+            if (ramp > 0) { g = --ramp == 0 ? gain : g + dg; }
+            var i0 = (int)pos;
+            var frac = (float)(pos - i0);
+            var i1 = i0 + 1;
+            if (i1 >= length) i1 = loop ? 0 : i0;
+            if (stereoClip)
+            {
+                var l = samples[2 * i0] + (samples[2 * i1] - samples[2 * i0]) * frac;
+                var r = samples[2 * i0 + 1] + (samples[2 * i1 + 1] - samples[2 * i0 + 1]) * frac;
+                stereo[2 * i] += l * g;
+                stereo[2 * i + 1] += r * g;
+            }
+            else
+            {
+                var s = (samples[i0] + (samples[i1] - samples[i0]) * frac) * g;
+                stereo[2 * i] += s;
+                stereo[2 * i + 1] += s;
+            }
+            pos += step;
+        }
+        Position = pos;
+        _lastGain = gain;
+        return loop || pos < length;
+    }
+
+    private bool Skip(double advance, int length, bool loop)
+    {
+        Position += advance;
+        if (Position < length) return true;
+        if (!loop) return false;
+        Position %= length;
+        return true;
+    }
+}
