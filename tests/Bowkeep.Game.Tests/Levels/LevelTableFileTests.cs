@@ -55,3 +55,26 @@ public class LevelTableFileTests
         Assert.StartsWith("/nonexistent/levels.json: cannot be read", error.Message);
     }
 }
+
+public sealed class LevelTableBuilderTests : IDisposable
+{
+    private readonly Bowkeep.Engine.Core.World _world = new();
+
+    public void Dispose() => _world.Shutdown();
+
+    [Fact]
+    public void TheShippedTable_BecomesOneEntryPerLevel_WithTheRosterTemplates()
+    {
+        var table = LevelTableFile.Load(Path.Combine(ContentFolder.Locate(), LevelTableFile.FileName), GameScenes.LevelCount, EnemyKinds.All);
+        var templates = EnemyKinds.All.ToDictionary(k => k, k => new Bowkeep.Engine.Core.Template(k, w => w.Create(k)));
+        LevelTableBuilder.Build(_world, table, kind => templates[kind]);
+
+        var setup = Bowkeep.Game.Battle.GameLevelSetup.Instance!;
+        Assert.Equal(50, setup.levelWaves.Count);
+        Bowkeep.Game.Battle.GlobalValue.levelPlaying = 10;
+        var waves = setup.GetLevelWave()!;
+        Assert.Equal(table.Find(10)!.EnemyCount, waves.Sum(w => w.enemySpawns.Sum(g => g.numberEnemy)));
+        Assert.All(waves.SelectMany(w => w.enemySpawns), g => Assert.Contains(g.enemy, templates.Values));
+        Bowkeep.Game.Battle.GlobalValue.ResetInMemoryValues();
+    }
+}
