@@ -57,7 +57,8 @@ internal sealed class TriggerTracker
                 for (var child = 0; child < fixture.ProxyCount; child++)
                 {
                     _queryChild = child;
-                    fixture.GetAABB(out var box, child);
+                    // The fixture's own copy of its box goes stale when its body is moved; the shape's is exact.
+                    fixture.Shape.ComputeAABB(out var box, ref _queryTransform, child);
                     broadPhase.Query(_queryCallback, ref box);
                 }
             }

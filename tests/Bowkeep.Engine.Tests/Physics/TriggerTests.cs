@@ -6,8 +6,10 @@ namespace Bowkeep.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    [Fact]
-    public void Entry_IsReportedOnceToBothObjects_EvenBetweenStaticColliders()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Entry_IsReportedOnceToBothObjects_EvenBetweenStaticColliders(bool zoneMoves)
     {
         var w = new PhysicsTestWorld();
         var zone = w.Box("zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
@@ -18,7 +20,8 @@ public class TriggerTests
         w.Step();
         Assert.Empty(zoneLog.Entries);
 
-        wall.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        if (zoneMoves) zone.Transform.Position = new Vector3(4.5f, 0f, 0f);
+        else wall.Transform.Position = new Vector3(0.5f, 0f, 0f);
         w.Step(5);
         Assert.Equal(new[] { "wall" }, zoneLog.Entries);
         Assert.Equal(new[] { "zone" }, wallLog.Entries);
