@@ -103,6 +103,9 @@ internal sealed class LoopMix
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
     {
+        // A constant offset is inaudible but eats headroom; over a whole loop taking out the mean leaves no seam.
+        RemoveOffset(_left);
+        RemoveOffset(_right);
         var max = 0f;
         for (var i = 0; i < Length; i++) max = Math.Max(max, Math.Max(Math.Abs(_left[i]), Math.Abs(_right[i])));
         var gain = max > 0f ? peak / max : 0f;
@@ -113,5 +116,13 @@ internal sealed class LoopMix
             samples[2 * i + 1] = _right[i] * gain;
         }
         return new AudioClip(name, samples, Synth.Rate, channels: 2);
+    }
+
+    private static void RemoveOffset(float[] channel)
+    {
+        var sum = 0.0;
+        foreach (var s in channel) sum += s;
+        var mean = (float)(sum / channel.Length);
+        for (var i = 0; i < channel.Length; i++) channel[i] -= mean;
     }
 }

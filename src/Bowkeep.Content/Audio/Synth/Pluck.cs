@@ -11,7 +11,11 @@ internal static class Pluck
         var period = Math.Max(2, (int)(Synth.Rate / hz));
         var line = new float[period];
         var tone = new OnePole(1500f + 6000f * brightness);
-        for (var i = 0; i < period; i++) line[i] = tone.Low(noise.Next());
+        var mean = 0f;
+        for (var i = 0; i < period; i++) mean += line[i] = tone.Low(noise.Next());
+        // The string's filter passes a constant offset as well as the note, so the burst must average zero.
+        mean /= period;
+        for (var i = 0; i < period; i++) line[i] -= mean;
         // Damping chosen so the string falls by 60 dB over the requested length.
         var damping = MathF.Pow(0.001f, 1f / (seconds * hz));
         var count = Math.Min(Synth.Samples(seconds), into.Length - start);
