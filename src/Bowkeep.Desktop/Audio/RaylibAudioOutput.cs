@@ -17,7 +17,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private const int BufferSamples = BufferFrames * AudioMixer.OutputChannels;
 
     // More queued than this (a hitch, or a device that asked late) is dropped, oldest first, so sound never lags behind play.
-    private const int MaxQueuedSamples = 3 * BufferSamples;
+    private const int MaxQueuedSamples = 2 * BufferSamples;
 
     private readonly AudioMixer? _mixer;
     private readonly float[] _buffer = new float[BufferSamples];

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Bowkeep.Content.Audio.Synth;
 
 /// <summary>A small room reverb (four damped combs into two all-passes), for a sense of space on effects and music.

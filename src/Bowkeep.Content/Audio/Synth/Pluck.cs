@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Bowkeep.Content.Audio.Synth;
 
 /// <summary>A plucked string (Karplus–Strong): a burst of noise circulating in a tuned, slowly damped delay line.</summary>
