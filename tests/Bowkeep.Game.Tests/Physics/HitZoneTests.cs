@@ -128,7 +128,7 @@ public class HitZoneTests
     {
         var w = new GameTestWorld();
         var spawner = w.World.Create("spawner");
-        spawner.AddComponent<LevelEnemyManager>().spawnPosition = new Vector3(7f, 1f, 4f);
+        spawner.AddComponent<LevelEnemyManager>().spawnPosition = new Vector2(7f, 1f);
         w.World.Spawn(spawner);
         FallOutZone(w);
         var faller = Faller(w, enemy);

@@ -1,0 +1,55 @@
+using Bowkeep.Content.Audio;
+using Bowkeep.Engine.Audio;
+using Bowkeep.Game.Battle;
+
+namespace Bowkeep.Game.Tests.Audio;
+
+public class GameSoundsTests
+{
+    private static GameSounds Sounds => GameSounds.Shared;
+
+    public static TheoryData<string> Names => new()
+    {
+        "BowRelease", "ArrowHitFlesh", "ArrowHitWood", "ArrowHitGround", "EnemyHurt", "EnemyDeath", "Explosion",
+        "Swing", "Throw", "Spawn", "Intro", "Click", "Pause", "Purchased", "Upgrade", "NotEnoughCoin",
+        "Star1", "Star2", "Star3", "Victory", "VictoryPanel", "BoostOpen", "BoostHide", "BoostUse",
+        "BattleMusic", "MenuMusic",
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void EverySound_IsThere_Audible_AndWithinFullScale(string name)
+    {
+        var clip = Sounds.Find(name);
+
+        Assert.NotNull(clip);
+        Assert.Equal(AudioMixer.SampleRate, clip.SampleRate);
+        var peak = clip.Samples.Max(Math.Abs);
+        var rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
+        Assert.InRange(peak, 0.25f, 1f);
+        Assert.True(rms > 0.02, $"{name} is barely audible (RMS {rms:0.000}).");
+        Assert.True(clip.Samples.All(float.IsFinite));
+    }
+
+    [Fact]
+    public void Synthesis_GivesTheSameSamplesEveryTime()
+    {
+        var again = GameSounds.Create();
+
+        Assert.Equal(Sounds.All.Select(c => c.Name), again.All.Select(c => c.Name));
+        for (var i = 0; i < again.All.Count; i++) Assert.Equal(Sounds.All[i].Samples, again.All[i].Samples);
+    }
+
+    [Fact]
+    public void AssignTo_FillsEverySoundOfTheFacade()
+    {
+        var manager = new SoundManager();
+
+        Sounds.AssignTo(manager, Sounds.BattleMusic);
+
+        Assert.Same(Sounds.BattleMusic, manager.musicsGame);
+        var clipFields = typeof(SoundManager).GetFields().Where(f => f.FieldType == typeof(AudioClip)).ToList();
+        Assert.Equal(15, clipFields.Count);
+        Assert.All(clipFields, f => Assert.NotNull(f.GetValue(manager)));
+    }
+}
