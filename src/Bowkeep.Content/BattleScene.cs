@@ -1,3 +1,4 @@
+using Bowkeep.Content.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
 
@@ -10,7 +11,7 @@ public static class BattleScene
     {
         var battle = world.Create("Battle");
         battle.AddComponent<GameManager>();
-        battle.AddComponent<SoundManager>();
+        GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
         world.Spawn(battle);
     }
