@@ -7,5 +7,6 @@ public static class QuickSuite
     {
         EngineFrameBench.RunQuick,
         PhysicsBench.RunQuick,
+        PhysicsStepBench.RunQuick,
     };
 }
