@@ -22,7 +22,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Shape> _shapeScratch = new();
     private readonly TriggerTracker _triggers;
-    private readonly int[] _layerCollisions = new int[32];
     private int _nextColliderId;
 
     private PhysicsScene2D(World world)
@@ -30,7 +29,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         _world = world;
         // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
         _aether = new AetherWorld(new AVec(0f, 0f));
-        Array.Fill(_layerCollisions, ~0);
         _aether.ContactManager.ContactFilter = LayersCollide;
         _triggers = new TriggerTracker(this, world.Log);
         _rayCallback = RayCallback;
@@ -55,32 +53,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     /// <summary>A cast that starts inside a collider reports it at distance 0.</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>Stops (or restores) contacts and trigger reports between two layers, in both directions.
-    /// Queries are not affected; they take their own mask. Contacts already touching keep touching.</summary>
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-    {
-        if ((uint)layer1 > 31 || (uint)layer2 > 31) return;
-        if (ignore)
-        {
-            _layerCollisions[layer1] &= ~(1 << layer2);
-            _layerCollisions[layer2] &= ~(1 << layer1);
-        }
-        else
-        {
-            _layerCollisions[layer1] |= 1 << layer2;
-            _layerCollisions[layer2] |= 1 << layer1;
-        }
-    }
-
-    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
-        (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollisions[layer1] & (1 << layer2)) == 0;
-
-    internal bool LayersCollide(int layer1, int layer2) => (_layerCollisions[layer1] & (1 << layer2)) != 0;
-
-    private bool LayersCollide(Fixture a, Fixture b) =>
-        LayersCollide(((Collider2D)a.Tag).GameObject.Layer, ((Collider2D)b.Tag).GameObject.Layer);
-
-    internal Core.World World => _world;
     internal nkast.Aether.Physics2D.Collision.IBroadPhase BroadPhase => _aether.ContactManager.BroadPhase;
 
     void IFixedStepSystem.FixedStep(float deltaTime) => Step(deltaTime);
@@ -141,6 +113,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (owner is null) return;
         owner.Colliders.Remove(collider);
         if (owner.Rigidbody is null) DestroyBody(owner);
+        else owner.Rigidbody.RestoreMass(owner.Body);
     }
 
     internal void Register(Rigidbody2D rigidbody)
