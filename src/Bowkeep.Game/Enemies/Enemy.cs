@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Randomness;
@@ -18,6 +19,9 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     private static readonly Vector4 DamageTextColor = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
+
+    /// <summary>Installed on the enemy's animator each time the enemy is enabled.</summary>
+    public RuntimeAnimatorController? animOverrideController;
 
     /// <summary>Downward acceleration, units/s².</summary>
     public float gravity = 35f;
@@ -97,7 +101,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     public CheckTargetHelper? checkTarget;
     public bool isPlayerDetected;
     public IEnemyHealthBar? healthBar;
-    public IEnemyAnimator? anim;
+    public Animator? anim;
     public float moveSpeed;
 
     /// <summary>Body part of the last hit; decides the kill score.</summary>
@@ -107,7 +111,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     {
         GameManager.Instance?.AddListener(this);
         isPlaying = true;
-        // animOverrideController: installed on the animator here once the engine's animator is wired in.
+        if (animOverrideController is not null && GetComponent<Animator>() is { } animator) animator.Controller = animOverrideController;
     }
 
     protected override void Start()
@@ -115,7 +119,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         currentHealth = health;
         moveSpeed = walkSpeed;
         CreateHealthBar();
-        anim ??= GetComponent<IEnemyAnimator>();
+        anim = GetComponent<Animator>();
         checkTarget = GetComponent<CheckTargetHelper>();
 
         switch (startBehavior)

@@ -35,11 +35,3 @@ public static class TemplateResources
         lock (ByName) return ByName.GetValueOrDefault(name);
     }
 }
-
-/// <summary>The animation parameters an enemy writes, by name.</summary>
-public interface IEnemyAnimator
-{
-    void SetTrigger(string name);
-    void SetBool(string name, bool value);
-    void SetFloat(string name, float value);
-}

@@ -41,8 +41,14 @@ public partial class SmartEnemyGrounded
         StartCoroutine(DisableEnemy(DieClipLength() + CorpseDelayAfterDieClip));
     }
 
-    /// <summary>Seconds of the "Die" clip; 0 until the enemy's animation can tell.</summary>
-    private float DieClipLength() => 0f;
+    /// <summary>Seconds of the clip named "Die" as the enemy's animator plays it; 0 without one.</summary>
+    private float DieClipLength()
+    {
+        if (anim?.Controller is not { } controller) return 0f;
+        foreach (var clip in controller.AnimationClips)
+            if (clip.Name == "Die") return clip.Length;
+        return 0f;
+    }
 
     private IEnumerator DisableEnemy(float delay)
     {
