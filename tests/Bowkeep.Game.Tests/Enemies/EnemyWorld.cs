@@ -56,8 +56,8 @@ internal sealed class EnemyWorld
     public static readonly Template PuddleFx = Marker("blood puddle");
     public static readonly Template DisableFx = Marker("disable fx");
     public static readonly Template PieceFx = Marker("body piece");
-    public static readonly AudioClip HitSound = new("hit sound", new float[4410]);
-    public static readonly AudioClip DieSound = new("die sound", new float[4410]);
+    public static readonly AudioClip HitSound = new("hit sound", new float[AudioMixer.SampleRate * 2]);
+    public static readonly AudioClip DieSound = new("die sound", new float[AudioMixer.SampleRate * 2]);
 
     public int OneShotsPlaying => SoundManager.Instance!.soundFx.OneShotsPlaying;
 
