@@ -52,6 +52,24 @@ public sealed class Bone
         LocalScale = Data.Scale;
     }
 
+    /// <summary>Sets the local rotation so the bone's x axis will point at a skeleton-space point (exact under a
+    /// parent's non-uniform scale too, as the direction is taken back through the parent's matrix).</summary>
+    internal void AimAt(Vector2 target, float offsetDegrees)
+    {
+        float pa = 1f, pb = 0f, pc = 0f, pd = 1f, px = 0f, py = 0f;
+        if (Parent is { } p) { pa = p.A; pb = p.B; pc = p.C; pd = p.D; px = p.WorldX; py = p.WorldY; }
+        var originX = pa * LocalPosition.X + pb * LocalPosition.Y + px;
+        var originY = pc * LocalPosition.X + pd * LocalPosition.Y + py;
+        var dx = target.X - originX;
+        var dy = target.Y - originY;
+        if (dx == 0f && dy == 0f) return;
+        var det = pa * pd - pb * pc;
+        if (det == 0f) return;
+        var localX = (pd * dx - pb * dy) / det;
+        var localY = (-pc * dx + pa * dy) / det;
+        LocalRotation = MathF.Atan2(localY, localX) * (180f / MathF.PI) + offsetDegrees;
+    }
+
     internal void UpdateWorldTransform()
     {
         var radians = LocalRotation * (MathF.PI / 180f);

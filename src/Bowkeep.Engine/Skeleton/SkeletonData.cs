@@ -12,6 +12,7 @@ public sealed class SkeletonData
     private readonly Dictionary<string, BoneData> _bonesByName = new();
     private readonly List<AttachmentData> _attachments = new();
     private readonly Dictionary<string, SkeletalAnimation> _animations = new();
+    private readonly List<AimConstraintData> _aimConstraints = new();
 
     public SkeletonData(string name) => Name = name;
 
@@ -22,6 +23,7 @@ public sealed class SkeletonData
     public IReadOnlyList<AttachmentData> Attachments => _attachments;
 
     public IReadOnlyCollection<SkeletalAnimation> Animations => _animations.Values;
+    public IReadOnlyList<AimConstraintData> AimConstraints => _aimConstraints;
 
     /// <summary>Adds a bone; the first one, with no parent, is the root. A parent must be added first.</summary>
     public BoneData AddBone(string name, BoneData? parent = null, Vector2 position = default, float rotation = 0f, Vector2? scale = null)
@@ -44,6 +46,22 @@ public sealed class SkeletonData
     public AttachmentData AddShape(string name, BoneData bone, AttachmentShape shape, Vector2 offset = default, float rotation = 0f,
         int drawOrder = 0) =>
         Add(new AttachmentData(name, Own(bone), null, shape) { Offset = offset, Rotation = rotation, DrawOrder = drawOrder });
+
+    /// <summary>Makes <paramref name="bone"/> point at <paramref name="target"/> (see <see cref="AimConstraintData"/>).</summary>
+    public AimConstraintData AddAimConstraint(BoneData bone, BoneData target, float offsetDegrees = 0f)
+    {
+        Own(bone);
+        Own(target);
+        if (target.Index >= bone.Index)
+            throw new ArgumentException($"The aim target '{target.Name}' must be added before '{bone.Name}'.", nameof(target));
+        for (var p = target.Parent; p is not null; p = p.Parent)
+            if (p == bone) throw new ArgumentException($"'{bone.Name}' cannot aim at its own child '{target.Name}'.", nameof(target));
+        foreach (var c in _aimConstraints)
+            if (c.Bone == bone) throw new ArgumentException($"'{bone.Name}' already aims at '{c.Target.Name}'.", nameof(bone));
+        var constraint = new AimConstraintData(bone, target, offsetDegrees);
+        _aimConstraints.Add(constraint);
+        return constraint;
+    }
 
     public SkeletalAnimation AddAnimation(SkeletalAnimation animation)
     {

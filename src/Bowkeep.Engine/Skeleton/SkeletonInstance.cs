@@ -4,6 +4,7 @@ namespace Bowkeep.Engine.Skeleton;
 public sealed class SkeletonInstance
 {
     private readonly Bone[] _bones;
+    private readonly AimConstraintData?[] _aimOf;
 
     public SkeletonInstance(SkeletonData data)
     {
@@ -14,6 +15,8 @@ public sealed class SkeletonInstance
             var boneData = data.Bones[i];
             _bones[i] = new Bone(boneData, boneData.Parent is null ? null : _bones[boneData.Parent.Index]);
         }
+        _aimOf = new AimConstraintData?[_bones.Length];
+        foreach (var c in data.AimConstraints) _aimOf[c.Bone.Index] = c;
         UpdateWorldTransform();
     }
 
@@ -32,9 +35,15 @@ public sealed class SkeletonInstance
         foreach (var bone in _bones) bone.SetToSetupPose();
     }
 
-    /// <summary>Works out every bone's world values from the local ones, parents first.</summary>
+    /// <summary>Works out every bone's world values from the local ones, parents first; an aiming bone's
+    /// local rotation is set towards its target (already placed) just before its own world values.</summary>
     public void UpdateWorldTransform()
     {
-        foreach (var bone in _bones) bone.UpdateWorldTransform();
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            var bone = _bones[i];
+            if (_aimOf[i] is { } aim) bone.AimAt(_bones[aim.Target.Index].WorldPosition, aim.OffsetDegrees);
+            bone.UpdateWorldTransform();
+        }
     }
 }

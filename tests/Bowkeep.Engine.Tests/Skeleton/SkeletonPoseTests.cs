@@ -43,6 +43,25 @@ public class SkeletonPoseTests
         Assert.Equal(0f, p.Y, Tolerance);
     }
 
+    [Fact]
+    public void AimConstraint_TurnsTheBoneTowardsItsTarget_UnderATurnedStretchedParent()
+    {
+        var data = new SkeletonData("archer");
+        var root = data.AddBone("root");
+        var target = data.AddBone("aim", root, new Vector2(3f, 4f));
+        var torso = data.AddBone("torso", root, new Vector2(0f, 1f), rotation: 30f, scale: new Vector2(1f, 2f));
+        var arm = data.AddBone("arm", torso, rotation: -70f);
+        var hand = data.AddBone("hand", arm, new Vector2(1f, 0f));
+        data.AddAimConstraint(arm, target);
+        var pose = new SkeletonInstance(data);
+        Assert.Equal(45f, pose.FindBone("arm")!.WorldRotation, 1e-3f);
+        var h = pose.FindBone("hand")!.WorldPosition;
+        var along = (h - new Vector2(0f, 1f)) / (h - new Vector2(0f, 1f)).Length();
+        Assert.Equal(MathF.Sqrt(0.5f), along.X, 1e-3f);
+        Assert.Equal(MathF.Sqrt(0.5f), along.Y, 1e-3f);
+        Assert.Throws<ArgumentException>(() => data.AddAimConstraint(target, hand));
+    }
+
     [Theory]
     [InlineData(KeyCurve.Linear, 0.0f, 0f)]
     [InlineData(KeyCurve.Linear, 0.25f, 15f)]
