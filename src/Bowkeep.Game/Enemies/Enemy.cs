@@ -16,6 +16,7 @@ namespace Bowkeep.Game.Enemies;
 public partial class Enemy : Component, ICanTakeDamage, IListener
 {
     public const string HealthBarResource = "HealthBar";
+    private static bool _missingBarReported;
     private static readonly Vector4 DamageTextColor = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
@@ -145,7 +146,8 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         var template = TemplateResources.Load(HealthBarResource);
         if (template is null)
         {
-            World.Log.Warning($"Enemy '{Name}': no \"{HealthBarResource}\" template is registered; it has no health bar.");
+            if (!_missingBarReported) World.Log.Warning($"No \"{HealthBarResource}\" template is registered; enemies have no health bar.");
+            _missingBarReported = true;
             return;
         }
         var bar = World.Instantiate(template, new Vector3(healthBarOffset, 0f), Vector3.Zero);

@@ -4,6 +4,7 @@ using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Routines;
+using Bowkeep.Engine.Skeleton;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
 
@@ -41,6 +42,18 @@ public class EnemyRangeAttack : Component
     public Vector3 dir = Vector3.UnitX;
     public bool isAttacking;
 
+    /// <summary>The bone named <see cref="targetBone"/>, found at the first frame.</summary>
+    public Bone? bone;
+    public SkeletonAnimation? skeletonAnimation;
+
+    protected override void Start()
+    {
+        skeletonAnimation = GetComponent<SkeletonAnimation>();
+        bone = skeletonAnimation?.FindBone(targetBone);
+        if (shootingPoint is null && bone is null)
+            World.Log.Warning($"EnemyRangeAttack on '{Name}' has no shooting point and no bone \"{targetBone}\"; it shoots from the enemy's position.");
+    }
+
     public bool AllowAction() => (float)World.Time.Time - lastShoot > shootingRate;
 
     public bool CheckPlayer(bool isFacingRight)
@@ -61,8 +74,9 @@ public class EnemyRangeAttack : Component
 
     public void Shoot(bool isFacingRight) => StartCoroutine(ShootCo(isFacingRight));
 
-    /// <summary>The muzzle when no shooting point is set. Without a skeleton it is the enemy's own position.</summary>
-    public Vector3 firePosition() => Transform.Position;
+    /// <summary>World position of <see cref="bone"/>; the enemy's own position without one.</summary>
+    public Vector3 firePosition() =>
+        bone is not null && skeletonAnimation is not null ? skeletonAnimation.GetBoneWorldPosition(bone) : Transform.Position;
 
     private IEnumerator ShootCo(bool isFacingRight)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Effects;
 
 namespace Bowkeep.Game.Enemies;
 
@@ -38,16 +39,7 @@ public partial class SmartEnemyGrounded
         StopAllCoroutines();
         // A ragdoll corpse is removed like any other, so the spawner can see the wave end.
         // Applying the skeleton's ragdoll goes here once the skeletal runtime is wired in.
-        StartCoroutine(DisableEnemy(DieClipLength() + CorpseDelayAfterDieClip));
-    }
-
-    /// <summary>Seconds of the clip named "Die" as the enemy's animator plays it; 0 without one.</summary>
-    private float DieClipLength()
-    {
-        if (anim?.Controller is not { } controller) return 0f;
-        foreach (var clip in controller.AnimationClips)
-            if (clip.Name == "Die") return clip.Length;
-        return 0f;
+        StartCoroutine(DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip));
     }
 
     private IEnumerator DisableEnemy(float delay)
