@@ -191,4 +191,36 @@ public class EnemyAttackTests
         Assert.Single(summoner.listEnemy);
         Assert.False(summoner.isSpawning); // given up after a few tries
     }
+
+    [Fact]
+    public void ThrownBomb_ExplodesOnTheFortress_AndHurtsItOnce()
+    {
+        var w = new EnemyWorld();
+        var wall = w.Block("wall", -4f, 0f, 1f, 6f, EnemyWorld.TargetLayer);
+        var fortress = wall.GameObject.AddComponent<TheFortrest>();
+        var bomb = new Template("bomb", world =>
+        {
+            var obj = world.Create("bomb");
+            obj.AddComponent<CircleCollider2D>().IsTrigger = true;
+            obj.AddComponent<Rigidbody2D>().Mass = 0.75f;
+            var boom = obj.AddComponent<ExplodeOnImpact>();
+            boom.impactLayers = (1 << EnemyWorld.TargetLayer) | (1 << EnemyWorld.GroundLayer);
+            boom.targetLayers = 1 << EnemyWorld.TargetLayer;
+            boom.damage = 40f;
+            return obj;
+        });
+        var enemy = w.Enemy(x: 0f, setup: e => e.walkSpeed = 0f);
+        var thrower = enemy.GameObject.AddComponent<EnemyThrowAttack>();
+        thrower._Grenade = bomb;
+        var hand = w.World.Create("hand", enemy.Transform);
+        hand.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        thrower.throwPosition = hand.Transform;
+        w.Spawn(enemy);
+
+        var thrown = thrower.Throw(false)!;
+        w.StepSeconds(2f);
+
+        Assert.True(thrown.IsDestroyed);
+        Assert.Equal(960f, fortress.currentHealth);
+    }
 }
