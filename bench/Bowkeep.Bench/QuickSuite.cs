@@ -6,5 +6,6 @@ public static class QuickSuite
     public static readonly Action[] All =
     {
         EngineFrameBench.RunQuick,
+        RigFrameBench.RunQuick,
     };
 }
