@@ -52,7 +52,7 @@ internal sealed class AnimatorLayerPlayer
     }
 
     public AnimatorStateInfo Info =>
-        _state is null ? default : new AnimatorStateInfo(_state.Name, NormalizedTime, Length, _state.Speed, _clip?.Loop ?? false);
+        _state is null ? AnimatorStateInfo.None : new AnimatorStateInfo(_state.Name, NormalizedTime, Length, _state.Speed, _clip?.Loop ?? false);
 
     public void Step(float deltaTime, RuntimeAnimatorController controller)
     {
