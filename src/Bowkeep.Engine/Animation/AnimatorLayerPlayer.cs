@@ -31,8 +31,6 @@ internal sealed class AnimatorLayerPlayer
         }
     }
 
-    public AnimatorState? State => _state;
-
     public float Length => _clip?.Length ?? 0f;
 
     public float NormalizedTime
