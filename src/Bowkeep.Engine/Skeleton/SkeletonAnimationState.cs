@@ -11,6 +11,7 @@ public sealed class SkeletonAnimationState
 {
     private readonly List<TrackEntry?> _tracks = new();
     private readonly Stack<TrackEntry> _free = new();
+
     public SkeletonAnimationState(SkeletonData data, Log? log = null)
     {
         Data = data;
