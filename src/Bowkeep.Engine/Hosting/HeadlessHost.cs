@@ -56,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
         });
         World.Scenes.SetBuildList(options.BuildList);
         FrameSeconds = options.FrameSeconds;
+        RenderSystem.Of(World);
         WorldToScreen = world => RenderSystem.Of(World).MainCamera?.WorldToScreenPoint(world)
                                  ?? throw new InvalidOperationException("No camera maps world points to the screen yet.");
     }
