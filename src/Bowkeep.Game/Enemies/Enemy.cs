@@ -271,26 +271,6 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
             manager.Point += _bodyPart == BODYPART.HEAD ? killHeadShoot : killPoint;
     }
 
-    public virtual void IPlay() { }
-    public virtual void ISuccess() { }
-    public virtual void IPause() { }
-    public virtual void IUnPause() { }
-
-    public virtual void IGameOver()
-    {
-        if (!isPlaying) return;
-        enemyState = ENEMYSTATE.IDLE;
-        isPlaying = false;
-    }
-
-    public virtual void IOnRespawn() { }
-    public virtual void IOnStopMovingOn() { }
-    public virtual void IOnStopMovingOff() { }
-
-    public virtual void Stun(float time) { }
-    public virtual void StunManuallyOn() { }
-    public virtual void StunManuallyOff() { }
-
     public void SetEnemyState(ENEMYSTATE state) => enemyState = state;
     public void SetEnemyEffect(ENEMYEFFECT effect) => enemyEffect = effect;
 
