@@ -29,6 +29,12 @@ public sealed class Sprite
     /// <summary>Normalised sub-rectangle of the texture, X and Y from its top-left corner.</summary>
     public RectangleF Region { get; }
 
+    /// <summary>
+    /// For sliced UI images: the widths of the left, bottom, right and top edges that must not stretch,
+    /// in the same units as <see cref="Size"/> (for UI art, its own pixels at the 1280×720 reference).
+    /// </summary>
+    public Vector4 Border { get; init; }
+
     public string Name => Texture;
 
     public override string ToString() => $"Sprite {Texture} {Size.X}x{Size.Y}";
