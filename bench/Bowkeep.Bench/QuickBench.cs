@@ -10,7 +10,7 @@ public static class QuickBench
 {
     public static (double MedianNs, double AllocBytes) Measure(string name, Action operation, int batches = 31, int callsPerBatch = 0)
     {
-        for (var i = 0; i < 1000; i++) operation(); // warm up the JIT and caches
+        WarmUp(operation);
         if (callsPerBatch <= 0) callsPerBatch = Calibrate(operation);
 
         var samples = new double[batches];
@@ -33,6 +33,13 @@ public static class QuickBench
 
     public static void Report(string name, double medianNs, double allocBytes) =>
         Console.WriteLine($"bench {name} median_ns={medianNs:0} alloc_bytes={allocBytes:0}");
+
+    /// <summary>Half a second of calls, so tiered compilation has moved the code to its optimised tier before timing.</summary>
+    public static void WarmUp(Action operation)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalMilliseconds < 500) operation();
+    }
 
     private static int Calibrate(Action operation)
     {

@@ -7,6 +7,7 @@ public static class QuickSuite
     {
         EngineFrameBench.RunQuick,
         PhysicsBench.RunQuick,
+        PhysicsStepBench.RunQuick,
         AudioBench.RunQuick,
     };
 }

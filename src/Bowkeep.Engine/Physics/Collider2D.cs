@@ -53,6 +53,8 @@ public abstract class Collider2D : Component
     internal List<Fixture> Fixtures { get; } = new();
     internal int PhysicsId { get; set; }
     internal bool RefusalLogged { get; set; }
+    internal bool HasListener { get; set; }
+    internal int ListenerComponentCount { get; set; } = -1;
 
     /// <summary>Builds the shapes in the body's frame for the given signed scale, or returns why it cannot.</summary>
     internal abstract string? BuildShapes(Vector2 scale, List<Shape> shapes);

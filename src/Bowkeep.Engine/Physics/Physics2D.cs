@@ -76,6 +76,8 @@ public static class Physics2D
     public static int OverlapCircleAll(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers) =>
         Scene?.OverlapCircleAll(point, radius, results, layerMask) ?? 0;
 
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => Scene?.IgnoreLayerCollision(layer1, layer2, ignore);
+
     /// <summary>Brings every collider to its object's transform now, for queries that must see this frame's moves.</summary>
     public static void SyncTransforms() => Scene?.SyncTransforms();
 }

@@ -29,6 +29,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         _world = world;
         // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
         _aether = new AetherWorld(new AVec(0f, 0f));
+        _aether.ContactManager.ContactFilter = LayersCollide;
         _triggers = new TriggerTracker(this, world.Log);
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
@@ -52,7 +53,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     /// <summary>A cast that starts inside a collider reports it at distance 0.</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    internal Core.World World => _world;
     internal nkast.Aether.Physics2D.Collision.IBroadPhase BroadPhase => _aether.ContactManager.BroadPhase;
 
     void IFixedStepSystem.FixedStep(float deltaTime) => Step(deltaTime);
@@ -99,7 +99,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         owner.Colliders.Add(collider);
         collider.Body = owner;
         BuildFixtures(collider);
-        if (collider.IsTrigger) _triggers.Add(collider);
+        _triggers.Add(collider);
     }
 
     internal void Unregister(Collider2D collider)
@@ -113,6 +113,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (owner is null) return;
         owner.Colliders.Remove(collider);
         if (owner.Rigidbody is null) DestroyBody(owner);
+        else owner.Rigidbody.RestoreMass(owner.Body);
     }
 
     internal void Register(Rigidbody2D rigidbody)
@@ -150,8 +151,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     internal void TriggerFlagChanged(Collider2D collider)
     {
         foreach (var f in collider.Fixtures) f.IsSensor = collider.IsTrigger;
-        if (collider.IsTrigger) _triggers.Add(collider);
-        else _triggers.Remove(collider);
     }
 
     private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)

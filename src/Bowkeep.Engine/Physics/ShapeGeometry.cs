@@ -7,7 +7,7 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Bowkeep.Engine.Physics;
 
 /// <summary>
-/// Circle queries worked out by hand on one child shape in world space: a circle (one point and a radius),
+/// Circle queries and overlap tests worked out by hand on one child shape in world space: a circle (one point and a radius),
 /// a segment (two points, solid from both sides) or a convex polygon (three or more points, counter-clockwise).
 /// A circle swept along a ray meets the shape where its centre meets the shape grown by the circle's radius:
 /// each side pushed out by the radius, each corner rounded.
@@ -119,6 +119,47 @@ internal static class ShapeGeometry
             }
         }
         return found;
+    }
+
+    /// <summary>Whether two shapes overlap or touch.</summary>
+    public static bool Overlap(ReadOnlySpan<Vector2> a, float radiusA, ReadOnlySpan<Vector2> b, float radiusB)
+    {
+        if (a.Length == 1 && b.Length == 1) return Vector2.Distance(a[0], b[0]) <= radiusA + radiusB;
+        if (a.Length == 1) return Distance(a[0], b, 0f, out _) <= radiusA;
+        if (b.Length == 1) return Distance(b[0], a, 0f, out _) <= radiusB;
+        return !SeparatedAlongSidesOf(a, a, b) && !SeparatedAlongSidesOf(b, a, b);
+    }
+
+    // Two convex outlines are apart exactly when some side of one has the whole other on its far side. A segment
+    // is a flat outline: its own direction is a candidate axis too, for segments that lie on one line.
+    private static bool SeparatedAlongSidesOf(ReadOnlySpan<Vector2> axes, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        var sides = axes.Length == 2 ? 1 : axes.Length;
+        for (var i = 0; i < sides; i++)
+        {
+            var edge = axes[(i + 1) % axes.Length] - axes[i];
+            if (Apart(new Vector2(edge.Y, -edge.X), a, b)) return true;
+            if (axes.Length == 2 && Apart(edge, a, b)) return true;
+        }
+        return false;
+    }
+
+    private static bool Apart(Vector2 axis, ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        Project(axis, a, out var minA, out var maxA);
+        Project(axis, b, out var minB, out var maxB);
+        return maxA < minB || maxB < minA;
+    }
+
+    private static void Project(Vector2 axis, ReadOnlySpan<Vector2> pts, out float min, out float max)
+    {
+        min = max = Vector2.Dot(axis, pts[0]);
+        for (var i = 1; i < pts.Length; i++)
+        {
+            var d = Vector2.Dot(axis, pts[i]);
+            if (d < min) min = d;
+            else if (d > max) max = d;
+        }
     }
 
     private static bool Inside(Vector2 p, ReadOnlySpan<Vector2> pts)

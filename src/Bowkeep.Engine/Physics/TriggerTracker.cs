@@ -1,8 +1,9 @@
+using System.Numerics;
+using System.Reflection;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Bowkeep.Engine.Physics;
@@ -11,18 +12,22 @@ namespace Bowkeep.Engine.Physics;
 /// Works out trigger entries each step by comparing this step's overlapping (trigger, collider) pairs with the
 /// last step's, so it does not matter how either collider got there (simulated, moved by its transform, static,
 /// switched on in place). A pair that starts to overlap is reported once, to the components of both objects.
+/// Only pairs someone listens to are looked for: a collider is searched from when its object has a component
+/// that handles trigger entries (a trigger against everything, any other collider against triggers).
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private static readonly Dictionary<Type, bool> ListenerTypes = new();
+
     private readonly PhysicsScene2D _scene;
     private readonly Log _log;
-    private readonly List<Collider2D> _triggers = new();
+    private readonly List<Collider2D> _colliders = new();
     private readonly List<(Collider2D Trigger, Collider2D Other)> _entered = new();
     private readonly BroadPhaseQueryCallback _queryCallback;
     private HashSet<long> _previous = new();
     private HashSet<long> _current = new();
 
-    private Collider2D? _queryTrigger;
+    private Collider2D? _querySource;
     private Fixture? _queryFixture;
     private int _queryChild;
     private AetherTransform _queryTransform;
@@ -34,12 +39,13 @@ internal sealed class TriggerTracker
         _queryCallback = QueryCallback;
     }
 
-    public void Add(Collider2D trigger)
+    public void Add(Collider2D collider)
     {
-        if (!_triggers.Contains(trigger)) _triggers.Add(trigger);
+        collider.ListenerComponentCount = -1;
+        _colliders.Add(collider);
     }
 
-    public void Remove(Collider2D trigger) => _triggers.Remove(trigger);
+    public void Remove(Collider2D collider) => _colliders.Remove(collider);
 
     public void Update()
     {
@@ -47,10 +53,11 @@ internal sealed class TriggerTracker
         _current.Clear();
         _entered.Clear();
         var broadPhase = _scene.BroadPhase;
-        foreach (var trigger in _triggers)
+        foreach (var collider in _colliders)
         {
-            _queryTrigger = trigger;
-            foreach (var fixture in trigger.Fixtures)
+            if (!Listens(collider)) continue;
+            _querySource = collider;
+            foreach (var fixture in collider.Fixtures)
             {
                 _queryFixture = fixture;
                 fixture.Body.GetTransform(out _queryTransform);
@@ -63,7 +70,7 @@ internal sealed class TriggerTracker
                 }
             }
         }
-        _queryTrigger = null;
+        _querySource = null;
         _queryFixture = null;
 
         // Handlers may switch colliders off or move them; the pairs are already settled for this step.
@@ -80,17 +87,50 @@ internal sealed class TriggerTracker
     {
         var proxy = _scene.BroadPhase.GetProxy(proxyId);
         var other = (Collider2D)proxy.Fixture.Tag;
-        var trigger = _queryTrigger!;
-        if (other == trigger || other.GameObject == trigger.GameObject) return true;
-        if (trigger.AttachedRigidbody is not null && trigger.AttachedRigidbody == other.AttachedRigidbody) return true;
-        var key = Key(trigger, other);
+        var source = _querySource!;
+        if (!source.IsTrigger && !other.IsTrigger) return true;
+        if (other == source || other.GameObject == source.GameObject) return true;
+        if (source.AttachedRigidbody is not null && source.AttachedRigidbody == other.AttachedRigidbody) return true;
+        if (!_scene.LayersCollide(source.GameObject.Layer, other.GameObject.Layer)) return true;
+        var key = Key(source, other);
         if (_current.Contains(key)) return true;
-        proxy.Fixture.Body.GetTransform(out var otherTransform);
-        if (!AetherCollision.TestOverlap(_queryFixture!.Shape, _queryChild, proxy.Fixture.Shape, proxy.ChildIndex,
-                ref _queryTransform, ref otherTransform)) return true;
+
+        // Worked out here rather than by the library, whose overlap test allocates for circles and edges.
+        Span<Vector2> own = stackalloc Vector2[ShapeGeometry.MaxPoints];
+        Span<Vector2> theirs = stackalloc Vector2[ShapeGeometry.MaxPoints];
+        var ownCount = ShapeGeometry.Load(_queryFixture!, _queryChild, own, out var ownRadius);
+        var theirCount = ShapeGeometry.Load(proxy.Fixture, proxy.ChildIndex, theirs, out var theirRadius);
+        if (ownCount == 0 || theirCount == 0 ||
+            !ShapeGeometry.Overlap(own[..ownCount], ownRadius, theirs[..theirCount], theirRadius)) return true;
+
         _current.Add(key);
-        if (!_previous.Contains(key)) _entered.Add((trigger, other));
+        if (!_previous.Contains(key)) _entered.Add(source.IsTrigger ? (source, other) : (other, source));
         return true;
+    }
+
+    // Re-examined only when the object's component list changes length.
+    private static bool Listens(Collider2D collider)
+    {
+        var components = collider.GameObject.Components;
+        if (collider.ListenerComponentCount == components.Count) return collider.HasListener;
+        collider.ListenerComponentCount = components.Count;
+        collider.HasListener = false;
+        foreach (var c in components)
+            if (IsListenerType(c.GetType())) { collider.HasListener = true; break; }
+        return collider.HasListener;
+    }
+
+    private static bool IsListenerType(Type type)
+    {
+        lock (ListenerTypes)
+        {
+            if (ListenerTypes.TryGetValue(type, out var listens)) return listens;
+            var method = type.GetMethod("OnTriggerEnter2D", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+                new[] { typeof(Collider2D) });
+            listens = method is not null && method.DeclaringType != typeof(Component);
+            ListenerTypes[type] = listens;
+            return listens;
+        }
     }
 
     private static long Key(Collider2D a, Collider2D b)

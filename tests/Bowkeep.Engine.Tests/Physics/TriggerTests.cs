@@ -115,6 +115,79 @@ public class TriggerTests
         Assert.True(w.Log.Contains(Logging.LogLevel.Error, "Throwing.OnTriggerEnter2D on 'zone' failed"));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Entry_IsFound_WhicheverSideListens(bool zoneListens, bool visitorListens)
+    {
+        var w = new PhysicsTestWorld();
+        var zone = w.Box("zone", Vector2.Zero, Vector2.One, trigger: true);
+        var visitor = w.Box("visitor", new Vector2(5f, 0f), Vector2.One);
+        var zoneLog = zoneListens ? zone.GameObject.AddComponent<TriggerLog>() : null;
+        var visitorLog = visitorListens ? visitor.GameObject.AddComponent<TriggerLog>() : null;
+
+        w.Step();
+        visitor.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        w.Step(2);
+
+        Assert.Equal(zoneListens ? new[] { "visitor" } : null, zoneLog?.Entries);
+        Assert.Equal(visitorListens ? new[] { "zone" } : null, visitorLog?.Entries);
+    }
+
+    public enum Other { EdgeAtTheSide, EdgeJustApart, TriangleBesideTheCorner, TriangleOverTheCorner, CollinearSegment, OverlappingSegment }
+
+    [Theory]
+    [InlineData(Other.EdgeAtTheSide, true)]
+    [InlineData(Other.EdgeJustApart, false)]
+    [InlineData(Other.TriangleBesideTheCorner, false)] // the boxes around both shapes overlap, the shapes do not
+    [InlineData(Other.TriangleOverTheCorner, true)]
+    [InlineData(Other.CollinearSegment, false)]
+    [InlineData(Other.OverlappingSegment, true)]
+    public void Overlap_FollowsTheShapesNotTheirBoxes(Other other, bool overlaps)
+    {
+        var w = new PhysicsTestWorld();
+        var zoneObj = w.Object("zone", Vector2.Zero);
+        if (other is Other.CollinearSegment or Other.OverlappingSegment)
+            zoneObj.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-1f, 0f), new Vector2(0f, 0f) };
+        else zoneObj.AddComponent<BoxCollider2D>(); // x and y from -0.5 to 0.5
+        zoneObj.GetComponent<Collider2D>()!.IsTrigger = true;
+        var log = zoneObj.AddComponent<TriggerLog>();
+        w.World.Spawn(zoneObj);
+        switch (other)
+        {
+            case Other.EdgeAtTheSide: w.Edge("other", Vector2.Zero, new Vector2(0.5f, -2f), new Vector2(0.5f, 2f)); break;
+            case Other.EdgeJustApart: w.Edge("other", Vector2.Zero, new Vector2(0.51f, -2f), new Vector2(0.51f, 2f)); break;
+            case Other.TriangleBesideTheCorner: w.Polygon("other", Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(1f, 0.45f), new Vector2(1f, 1f)); break;
+            case Other.TriangleOverTheCorner: w.Polygon("other", Vector2.Zero, new Vector2(0.45f, 0.5f), new Vector2(0.5f, 0.45f), new Vector2(1f, 1f)); break;
+            case Other.CollinearSegment: w.Edge("other", Vector2.Zero, new Vector2(0.1f, 0f), new Vector2(1f, 0f)); break;
+            case Other.OverlappingSegment: w.Edge("other", Vector2.Zero, new Vector2(-0.1f, 0f), new Vector2(1f, 0f)); break;
+        }
+
+        w.Step();
+
+        Assert.Equal(overlaps ? 1 : 0, log.Entries.Count);
+    }
+
+    [Fact]
+    public void IgnoredLayerPair_NeitherCollidesNorReportsTriggers()
+    {
+        var w = new PhysicsTestWorld();
+        w.Scene.IgnoreLayerCollision(3, 4);
+        w.Box("ground", new Vector2(0f, -2f), new Vector2(10f, 1f), layer: 3);
+        var zone = w.Box("zone", new Vector2(0f, -4f), new Vector2(10f, 1f), layer: 3, trigger: true);
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        var rock = w.Object("rock", Vector2.Zero, layer: 4);
+        rock.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        rock.AddComponent<Rigidbody2D>();
+        w.World.Spawn(rock);
+
+        w.Step(60);
+
+        Assert.True(rock.Transform.Position.Y < -5f);
+        Assert.Empty(log.Entries);
+        Assert.True(w.Scene.GetIgnoreLayerCollision(4, 3));
+    }
+
     private sealed class Throwing : Component
     {
         protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");

@@ -193,6 +193,19 @@ public class Controller2DTests
     }
 
     [Fact]
+    public void BoxSwitchedOffAtStart_LeavesPhysics_ButStillShapesTheRays()
+    {
+        var w = new GameTestWorld();
+        var c = Character(w, bottom: 0.5f, setup: x => x.disableBoxColliderOnStart = true);
+
+        c.Move(new Vector3(0f, -1f, 0f));
+
+        Assert.False(c.boxcollider!.IsInPhysics);
+        Assert.True(c.collisions.below);
+        Assert.Equal(0f, Box(c).Min.Y, 4);
+    }
+
+    [Fact]
     public void WithoutABox_MoveIsReportedOnce_AndDoesNothing()
     {
         var w = new GameTestWorld();

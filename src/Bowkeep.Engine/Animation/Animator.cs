@@ -1,0 +1,186 @@
+using Bowkeep.Engine.Core;
+
+namespace Bowkeep.Engine.Animation;
+
+/// <summary>
+/// Runs a controller's state machines on this object. Parameters are set by name; each frame, in its
+/// update, every layer advances its state's clip by the frame's game time (so it holds at time scale 0),
+/// fires the key-frame events passed on the way, and then takes at most one transition. A trigger stays
+/// set until a transition that tests it is taken. Enabling the component again starts the machines
+/// over from their default states with default parameters, unless <see cref="KeepStateOnDisable"/>.
+/// Unknown parameter names are reported once each in the log and otherwise ignored.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly AnimationEventDispatcher _events = new();
+    private HashSet<string>? _reported;
+    private RuntimeAnimatorController? _controller;
+    private Dictionary<string, int> _parameterIndex = new();
+    private AnimatorParameter[] _parameters = Array.Empty<AnimatorParameter>();
+    private double[] _values = Array.Empty<double>();
+    private AnimatorLayerPlayer[] _layers = Array.Empty<AnimatorLayerPlayer>();
+
+    /// <summary>The controller that runs; assigning another one starts it from its default states and parameters.</summary>
+    public RuntimeAnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (ReferenceEquals(_controller, value)) return;
+            _controller = value;
+            Build();
+        }
+    }
+
+    /// <summary>Has a controller to run, so its parameters, states and clips can be asked for.</summary>
+    public bool IsInitialized => _controller is not null;
+
+    /// <summary>Multiplier on every state's speed.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool KeepStateOnDisable { get; set; }
+
+    public int LayerCount => _layers.Length;
+
+    protected override void OnEnable()
+    {
+        if (!KeepStateOnDisable) ResetToDefaults();
+    }
+
+    protected override void Update()
+    {
+        if (_controller is null) return;
+        var delta = World.Time.DeltaTime * Speed;
+        if (delta <= 0f) return;
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            _layers[i].Step(delta, _controller);
+            if (!IsActiveAndEnabled) return;
+        }
+    }
+
+    // ---- parameters ----
+
+    public void SetFloat(string name, float value)
+    {
+        if (Find(name, AnimatorParameterType.Float) is var i and >= 0) _values[i] = value;
+    }
+
+    public float GetFloat(string name) => Find(name, AnimatorParameterType.Float) is var i and >= 0 ? (float)_values[i] : 0f;
+
+    public void SetInteger(string name, int value)
+    {
+        if (Find(name, AnimatorParameterType.Int) is var i and >= 0) _values[i] = value;
+    }
+
+    public int GetInteger(string name) => Find(name, AnimatorParameterType.Int) is var i and >= 0 ? (int)_values[i] : 0;
+
+    public void SetBool(string name, bool value)
+    {
+        if (Find(name, AnimatorParameterType.Bool) is var i and >= 0) _values[i] = value ? 1f : 0f;
+    }
+
+    public bool GetBool(string name) => Find(name, AnimatorParameterType.Bool) is var i and >= 0 && _values[i] != 0f;
+
+    public void SetTrigger(string name)
+    {
+        if (Find(name, AnimatorParameterType.Trigger) is var i and >= 0) _values[i] = 1f;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (Find(name, AnimatorParameterType.Trigger) is var i and >= 0) _values[i] = 0f;
+    }
+
+    /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
+    public bool IsTriggerSet(string name) => Find(name, AnimatorParameterType.Trigger) is var i and >= 0 && _values[i] != 0f;
+
+    // ---- states ----
+
+    /// <summary>The state a layer plays; the default for a layer not yet entered or out of range.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo(int layerIndex) =>
+        (uint)layerIndex < (uint)_layers.Length ? _layers[layerIndex].Info : default;
+
+    // ---- for the layers ----
+
+    internal bool Holds(in AnimatorCondition condition)
+    {
+        if (!_parameterIndex.TryGetValue(condition.Parameter, out var i))
+        {
+            ReportOnce(condition.Parameter, "a transition tests an unknown parameter");
+            return false;
+        }
+        var value = _values[i];
+        return condition.Mode switch
+        {
+            AnimatorConditionMode.Greater => value > condition.Threshold,
+            AnimatorConditionMode.Less => value < condition.Threshold,
+            AnimatorConditionMode.Equals => value == condition.Threshold,
+            AnimatorConditionMode.NotEqual => value != condition.Threshold,
+            AnimatorConditionMode.If or AnimatorConditionMode.Trigger => value != 0f,
+            AnimatorConditionMode.IfNot => value == 0f,
+            _ => false,
+        };
+    }
+
+    internal void ConsumeTrigger(string name)
+    {
+        if (_parameterIndex.TryGetValue(name, out var i) && _parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
+    }
+
+    internal void FireEvent(AnimationEvent e) => _events.Fire(GameObject, e);
+
+    /// <summary>Logs a problem with a parameter or state the first time it shows; the message is only built then.</summary>
+    internal void ReportOnce(string subject, string problem)
+    {
+        _reported ??= new HashSet<string>();
+        if (_reported.Add(subject)) World.Log.Warning($"Animator on '{Name}' ({_controller?.ToString() ?? "no controller"}): '{subject}': {problem}.");
+    }
+
+    private int Find(string name, AnimatorParameterType type)
+    {
+        if (_parameterIndex.TryGetValue(name, out var i))
+        {
+            if (_parameters[i].Type == type) return i;
+            ReportOnce(name, $"the parameter is a {_parameters[i].Type}, not a {type}");
+            return -1;
+        }
+        if (GameObjectOrNull is not null) ReportOnce(name, _controller is null ? "no controller to take the parameter" : "no such parameter");
+        return -1;
+    }
+
+    private void Build()
+    {
+        if (_controller is null)
+        {
+            _parameterIndex = new Dictionary<string, int>();
+            _parameters = Array.Empty<AnimatorParameter>();
+            _values = Array.Empty<double>();
+            _layers = Array.Empty<AnimatorLayerPlayer>();
+            return;
+        }
+        var controller = _controller.Base;
+        _parameters = controller.Parameters.ToArray();
+        _parameterIndex = new Dictionary<string, int>(_parameters.Length);
+        for (var i = 0; i < _parameters.Length; i++) _parameterIndex[_parameters[i].Name] = i;
+        _values = new double[_parameters.Length];
+        _layers = new AnimatorLayerPlayer[controller.Layers.Count];
+        for (var i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerPlayer(this, controller.Layers[i], i);
+        ResetToDefaults();
+    }
+
+    private void ResetToDefaults()
+    {
+        for (var i = 0; i < _parameters.Length; i++)
+        {
+            var p = _parameters[i];
+            _values[i] = p.Type switch
+            {
+                AnimatorParameterType.Float => p.DefaultFloat,
+                AnimatorParameterType.Int => p.DefaultInt,
+                _ => p.DefaultBool ? 1f : 0f,
+            };
+        }
+        foreach (var layer in _layers) layer.Reset();
+    }
+}
