@@ -9,5 +9,6 @@ public static class QuickSuite
         PhysicsBench.RunQuick,
         PhysicsStepBench.RunQuick,
         AudioBench.RunQuick,
+        ArcherBench.RunQuick,
     };
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
@@ -59,6 +60,9 @@ public class Player_Archer : Component
 
     /// <summary>False while reloading.</summary>
     public bool isAvailable = true;
+
+    /// <summary>Receives "shoot", "isLoading" and "victory"; found on the same object at start.</summary>
+    public Animator? anim;
 
     private static readonly WaitForSeconds LoadingDelay = new(0.1f);
     private static readonly WaitForSeconds ReadyDelay = new(0.2f);
@@ -175,7 +179,10 @@ public class Player_Archer : Component
 
     // ---- the archer's body: pointer, bones and animation parameters ----
 
-    private void FindRig() { }
+    private void FindRig()
+    {
+        anim = GetComponent<Animator>();
+    }
 
     /// <summary>The pointer in world coordinates.</summary>
     protected virtual Vector3 PointerWorld() => Vector3.Zero;
@@ -184,6 +191,6 @@ public class Player_Archer : Component
     protected virtual Vector2 FireBonePosition() => new(Transform.Position.X, Transform.Position.Y);
 
     protected virtual void SetAnimIK(Vector3 position) { }
-    protected virtual void SetAnimTrigger(string name) { }
-    protected virtual void SetAnimBool(string name, bool value) { }
+    protected virtual void SetAnimTrigger(string name) => anim?.SetTrigger(name);
+    protected virtual void SetAnimBool(string name, bool value) => anim?.SetBool(name, value);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Bowkeep.Game.Archer;
 
@@ -35,25 +36,64 @@ public static class TrajectorySearch
         while (true)
         {
             var v = Player_Archer.AngleToVector2(theta) * force;
-            var closest = FarAway;
-            var previousY = from.Y;
-            for (var i = 0; ; i++)
-            {
-                var n = stepCheck * i;
-                var x = from.X + h * v.X * n;
-                var y = from.Y + h * v.Y * n + n * fall * n;
-                lastX = x;
-                lastY = y;
-                var dx = target.X - x;
-                var dy = target.Y - y;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d < closest) closest = d;
-                if (y < previousY && y < target.Y) break;
-                previousY = y;
-            }
+            var closest = MathF.Min(MathF.Sqrt(ClosestSquared(from, target, h * v.X, h * v.Y, fall, stepCheck, out lastX, out lastY)), FarAway);
             if (!(closest < best)) return theta;
             best = closest;
             theta += isTargetRight ? stepAngle : -stepAngle;
+        }
+    }
+
+    /// <summary>
+    /// The least squared distance from the target over the samples of one curve, up to and including the first
+    /// that is falling and below the target. The square root is monotonic, so the root of the least square is
+    /// exactly the least distance: one root per curve instead of one per sample. Four samples are worked out at
+    /// once; each lane does the same single-precision operations as one sample alone, so the result is bit for bit
+    /// that of sampling one point at a time.
+    /// </summary>
+    private static float ClosestSquared(Vector2 from, Vector2 target, float hvx, float hvy, float fall, float stepCheck,
+        out float lastX, out float lastY)
+    {
+        // i = 0 is the launch point itself, level with its "previous point", so sampling never ends there.
+        var dx0 = target.X - from.X;
+        var dy0 = target.Y - from.Y;
+        var closest = dx0 * dx0 + dy0 * dy0;
+
+        var fx = Vector128.Create(from.X);
+        var fy = Vector128.Create(from.Y);
+        var tx = Vector128.Create(target.X);
+        var ty = Vector128.Create(target.Y);
+        var vx = Vector128.Create(hvx);
+        var vy = Vector128.Create(hvy);
+        var g = Vector128.Create(fall);
+        var step = Vector128.Create(stepCheck);
+        var index = Vector128.Create(1f, 2f, 3f, 4f);
+        var four = Vector128.Create(4f);
+        var one = Vector128.Create(1f);
+        while (true)
+        {
+            var n = step * index;
+            var x = fx + vx * n;
+            var y = fy + vy * n + n * g * n;
+            var np = step * (index - one);
+            var previousY = fy + vy * np + np * g * np;
+            var dx = tx - x;
+            var dy = ty - y;
+            var squared = dx * dx + dy * dy;
+            var ends = Vector128.LessThan(y, previousY) & Vector128.LessThan(y, ty);
+            var endMask = ends.ExtractMostSignificantBits();
+            var lanes = endMask == 0 ? 4 : BitOperations.TrailingZeroCount(endMask) + 1;
+            for (var k = 0; k < lanes; k++)
+            {
+                var d = squared.GetElement(k);
+                if (d < closest) closest = d;
+            }
+            if (endMask != 0)
+            {
+                lastX = x.GetElement(lanes - 1);
+                lastY = y.GetElement(lanes - 1);
+                return closest;
+            }
+            index += four;
         }
     }
 

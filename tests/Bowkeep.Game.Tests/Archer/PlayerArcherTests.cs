@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
@@ -15,12 +16,22 @@ internal sealed class TestArcher : Player_Archer
 
     protected override Vector3 PointerWorld() => Pointer;
     protected override Vector2 FireBonePosition() => new Vector2(Transform.Position.X, Transform.Position.Y) + FireOffset;
-    protected override void SetAnimTrigger(string name) => Anim.Add(name);
-    protected override void SetAnimBool(string name, bool value) => Anim.Add(name + "=" + value);
+    protected override void SetAnimTrigger(string name)
+    {
+        Anim.Add(name);
+        base.SetAnimTrigger(name);
+    }
 
-    public static TestArcher Add(ArcherFixture f, Vector2 at, bool facingRight = true)
+    protected override void SetAnimBool(string name, bool value)
+    {
+        Anim.Add(name + "=" + value);
+        base.SetAnimBool(name, value);
+    }
+
+    public static TestArcher Add(ArcherFixture f, Vector2 at, bool facingRight = true, Animator? animator = null)
     {
         var obj = f.World.Create("archer");
+        if (animator is not null) obj.AddComponent(animator);
         obj.Transform.Position = new Vector3(at, 0f);
         if (facingRight) obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var archer = obj.AddComponent<TestArcher>();
@@ -205,12 +216,24 @@ public class PlayerArcherTests
     }
 
     [Fact]
-    public void Victory_SetsTheBoolOnly()
+    public void AnimatorOnTheArcher_GetsShootLoadingAndVictory()
     {
         var f = new ArcherFixture();
-        var archer = TestArcher.Add(f, Vector2.Zero);
+        var controller = new AnimatorController("archer")
+            .AddParameter("shoot", AnimatorParameterType.Trigger)
+            .AddParameter("isLoading", AnimatorParameterType.Bool)
+            .AddParameter("victory", AnimatorParameterType.Bool);
+        var animator = new Animator { Controller = controller };
+        var archer = TestArcher.Add(f, Vector2.Zero, animator: animator);
+        archer.Pointer = new Vector3(8f, 0f, 0f);
+
+        archer.Shoot(ARCHER_FIRE_ARROWS.ONE, ARCHER_ABILITY.NONE);
+        f.Step(2);
+        Assert.True(animator.IsTriggerSet("shoot"));
+        f.StepSeconds(0.5f);
+        Assert.True(animator.GetBool("isLoading"));
         archer.Victory();
-        Assert.Equal(new[] { "victory=True" }, archer.Anim);
+        Assert.True(animator.GetBool("victory"));
     }
 
     private static bool SpinUntil(ArcherFixture f, Func<bool> condition, float seconds)
