@@ -17,7 +17,7 @@ public static class GameScenes
     {
         var scenes = new List<SceneDefinition>
         {
-            new(Splash, BuildPlaceholder),
+            new(Splash, DemoScene.Build),
             new(Menu, BuildPlaceholder),
             new(Tutorial, BuildPlaceholder),
         };

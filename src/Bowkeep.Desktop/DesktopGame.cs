@@ -1,16 +1,21 @@
+using System.Diagnostics;
 using Bowkeep.Content;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.Scenes;
 using Raylib_cs;
 
 namespace Bowkeep.Desktop;
 
-/// <summary>Runs the game in a native window until it is closed.</summary>
+/// <summary>Runs the game in a native window until it is closed (or its frame count is reached).</summary>
 public static class DesktopGame
 {
     public static int Run(LaunchOptions options)
     {
+        var clock = Stopwatch.StartNew();
+        var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         if (!RaylibWindow.DisplayAvailable(out var why))
         {
             Console.Error.WriteLine($"bowkeep: no display: {why}. Run it on a desktop session, or under xvfb-run.");
@@ -22,14 +27,31 @@ public static class DesktopGame
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var playerLog = PlayerLog.Open(folder, log);
 
-        var preferences = new JsonFilePreferenceStore(folder, log);
-        var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen);
+        var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
         if (!platform.Open())
         {
             Console.Error.WriteLine("bowkeep: the window could not be opened (no usable display or OpenGL driver).");
             return 2;
         }
 
+        ArtLibrary? art = null;
+        GameFont? font = null;
+        try
+        {
+            font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
+            art = new ArtLibrary(1.5f * MathF.Max(1f, Raylib.GetScreenHeight() / 720f));
+            art.LoadAll(ContentFolder.Art, Art.Required);
+        }
+        catch (ContentLoadException e)
+        {
+            Console.Error.WriteLine($"bowkeep: {e.Message}");
+            art?.Dispose();
+            font?.Dispose();
+            platform.Close();
+            return 3;
+        }
+
+        var preferences = new JsonFilePreferenceStore(folder, log);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -37,21 +59,89 @@ public static class DesktopGame
             Platform = platform,
             Log = log,
         });
-        world.Scenes.SetBuildList(GameScenes.BuildList());
-        if (options.Level is { } level) world.Scenes.LoadSceneNow(GameScenes.LevelSceneName(level));
+        var rendering = RenderSystem.Of(world);
+        rendering.FontMetrics = font.Metrics;
+        var renderer = new DrawListRenderer(art, font);
+
+        var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
+        world.Scenes.SetBuildList(scenes);
+        if (options.BenchDraw) world.Scenes.LoadSceneNow(BenchScene.Name);
+        else if (options.Level is { } level) world.Scenes.LoadSceneNow(GameScenes.LevelSceneName(level));
         else world.Scenes.LoadSceneNow(0);
 
+        if (options.BenchDraw) platform.TargetFrameRate = 0;
+        var frameLimit = options.Frames > 0 ? options.Frames : options.Screenshot is not null ? 3 : 0;
+        var exitCode = 0;
         var frame = 0;
+        var benchFrames = 0;
+        var benchClock = new Stopwatch();
         while (!platform.ShouldClose)
         {
             var input = platform.PollInput();
-            world.Step(Raylib.GetFrameTime(), input);
-            platform.Present();
-            if (options.Frames > 0 && ++frame >= options.Frames) break;
+            var dt = Raylib.GetFrameTime();
+            if (options.Dev) rendering.Overlay.Text($"{Raylib.GetFPS()} fps  {dt * 1000f:0.0} ms", new System.Numerics.Vector2(8f, Raylib.GetScreenHeight() - 28f), 20f);
+            world.Step(dt, input);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(rendering.DrawList);
+            frame++;
+            var last = frameLimit > 0 && frame >= frameLimit;
+            if (last && options.Screenshot is { } file && !SaveScreenshot(file, log)) exitCode = 1;
+            Raylib.EndDrawing();
+
+            if (frame == 1)
+            {
+                var startup = sinceProcessStart + clock.Elapsed;
+                log.Info($"First frame drawn {startup.TotalMilliseconds:0} ms after the process started.");
+                if (options.BenchDraw)
+                {
+                    Console.WriteLine($"startup {startup.TotalMilliseconds:0} ms");
+                    benchClock.Start();
+                }
+            }
+            else if (options.BenchDraw)
+            {
+                benchFrames++;
+                if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
+            }
+            if (last) break;
+        }
+
+        if (options.BenchDraw)
+        {
+            var seconds = benchClock.Elapsed.TotalSeconds;
+            Console.WriteLine($"frames {benchFrames} in {seconds:0.0} s at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            Console.WriteLine($"fps {(seconds > 0 ? benchFrames / seconds : 0):0}");
         }
 
         world.Shutdown();
+        // GPU resources go before the window: the GL context dies with it.
+        renderer.Dispose();
+        art.Dispose();
+        font.Dispose();
         platform.Close();
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>Reads the frame just drawn (before it is shown) and writes it as a PNG.</summary>
+    private static bool SaveScreenshot(string file, Log log)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bowkeep: the screenshot cannot be written to {path} ({e.Message}).");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved) Console.Error.WriteLine($"bowkeep: the screenshot cannot be written to {path}.");
+        else log.Info($"Screenshot saved to {path}.");
+        return saved;
     }
 }

@@ -13,4 +13,12 @@ public sealed record LaunchOptions
 
     /// <summary>Run this many frames, then close (0: until the window is closed).</summary>
     public int Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here before closing.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Draw the busy bench scene for <see cref="BenchSeconds"/> and print the frame rate.</summary>
+    public bool BenchDraw { get; init; }
+
+    public float BenchSeconds { get; init; } = 10f;
 }

@@ -8,8 +8,10 @@ var seed = new Option<int?>("--seed") { Description = "Seed of the random source
 var level = new Option<int?>("--level") { Description = "Start straight in battle N (1 to 50) instead of the splash." };
 var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys that change progress or reload scenes, frame-time overlay." };
 var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (after --frames N frames, 3 if not given)." };
+var benchDraw = new Option<bool>("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
 
-var root = new RootCommand("Bowkeep: an archery defence game.") { size, fullScreen, dataDir, seed, level, dev, frames };
+var root = new RootCommand("Bowkeep: an archery defence game.") { size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw };
 root.Validators.Add(result =>
 {
     if (result.GetValue(size) is { } text && !SizeParser.TryParse(text, out _, out _))
@@ -18,6 +20,8 @@ root.Validators.Add(result =>
         result.AddError($"--level must be between 1 and 50, not {n}.");
     if (result.GetValue(frames) < 0)
         result.AddError("--frames must not be negative.");
+    if (result.GetValue(screenshot) is { } file && string.IsNullOrWhiteSpace(file))
+        result.AddError("--screenshot needs a file name.");
 });
 root.SetAction(result =>
 {
@@ -32,6 +36,8 @@ root.SetAction(result =>
         Level = result.GetValue(level),
         Dev = result.GetValue(dev),
         Frames = result.GetValue(frames),
+        Screenshot = result.GetValue(screenshot),
+        BenchDraw = result.GetValue(benchDraw),
     };
     return DesktopGame.Run(options);
 });

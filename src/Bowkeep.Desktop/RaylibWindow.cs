@@ -12,12 +12,14 @@ public sealed class RaylibWindow : IApplicationPlatform
     private readonly int _startWidth;
     private readonly int _startHeight;
     private readonly bool _startFullScreen;
+    private readonly bool _vsync;
     private int _targetFrameRate = 60;
     private bool _quitRequested;
     private PointerButtons _lastButtons;
 
-    public RaylibWindow(int width, int height, bool fullScreen)
+    public RaylibWindow(int width, int height, bool fullScreen, bool vsync = true)
     {
+        _vsync = vsync;
         _startWidth = width;
         _startHeight = height;
         _startFullScreen = fullScreen;
@@ -36,7 +38,7 @@ public sealed class RaylibWindow : IApplicationPlatform
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_startWidth, _startHeight, "Bowkeep");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(320, 240);
@@ -110,13 +112,6 @@ public sealed class RaylibWindow : IApplicationPlatform
         };
         _lastButtons = held;
         return state;
-    }
-
-    public void Present()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(135, 196, 230, 255));
-        Raylib.EndDrawing();
     }
 
     public void Close()

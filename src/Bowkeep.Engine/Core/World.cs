@@ -27,6 +27,7 @@ public sealed class World
 {
     private readonly List<GameObject> _deferredBirths = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameStartSystem> _frameStartSystems = new();
     private readonly List<IFrameEndSystem> _frameEndSystems = new();
     private readonly Dictionary<Type, object> _services = new();
 
@@ -71,6 +72,7 @@ public sealed class World
     public void AddSystem(object system)
     {
         if (system is IFixedStepSystem f && !_fixedSystems.Contains(f)) _fixedSystems.Add(f);
+        if (system is IFrameStartSystem s && !_frameStartSystems.Contains(s)) _frameStartSystems.Add(s);
         if (system is IFrameEndSystem e && !_frameEndSystems.Contains(e)) _frameEndSystems.Add(e);
     }
 
@@ -212,7 +214,8 @@ public sealed class World
     /// <list type="number">
     /// <item>a scene switch asked for last frame takes effect, so a new scene's first frame is a whole frame;</item>
     /// <item>the clocks advance and the input snapshot is taken;</item>
-    /// <item>components enabled since the last frame get their start call, so every update sees started components;</item>
+    /// <item>components enabled since the last frame get their start call, so every update sees started components;
+    /// then frame-start systems (the UI's pointer events) run, so updates know what the UI took;</item>
     /// <item>physics steps catch up with game time: the components' physics-step calls, then each physics
     /// system (which reports trigger entries);</item>
     /// <item>updates, then routines and delayed calls, then after-frame updates, so routines see this frame's updates
@@ -230,6 +233,7 @@ public sealed class World
         Scenes.AdvanceBackgroundLoads();
 
         Lifecycle.RunStarts();
+        foreach (var system in _frameStartSystems) system.BeginFrame();
 
         Time.FixedAccumulator += Time.FrameDeltaTime;
         var steps = 0;

@@ -6,6 +6,13 @@ public interface IFixedStepSystem
     void FixedStep(float deltaTime);
 }
 
+/// <summary>A subsystem told once per frame after the start calls and before physics and updates, with
+/// the frame's input in place (the UI hands out pointer events here, so updates know what it took).</summary>
+public interface IFrameStartSystem
+{
+    void BeginFrame();
+}
+
 /// <summary>A subsystem told when a frame's updates are over and destructions committed (drawing, audio, saving).</summary>
 public interface IFrameEndSystem
 {

@@ -6,7 +6,9 @@ using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Platform;
 using Bowkeep.Engine.Prefs;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Scenes;
+using Bowkeep.Engine.UI;
 
 namespace Bowkeep.Engine.Hosting;
 
@@ -57,6 +59,8 @@ public sealed class HeadlessHost : IDisposable
         World.SetService<IAdvertisingService>(Adverts);
         World.Scenes.SetBuildList(options.BuildList);
         FrameSeconds = options.FrameSeconds;
+        WorldToScreen = world => RenderSystem.Of(World).MainCamera?.WorldToScreenPoint(world)
+                                 ?? throw new InvalidOperationException("No camera maps world points to the screen yet.");
     }
 
     public World World { get; }
@@ -72,7 +76,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The world's mixer: <see cref="AudioMixer.LastFrame"/> holds what the last frame played.</summary>
     public AudioMixer Audio => AudioMixer.For(World);
 
-    /// <summary>Maps a world point to the screen for the world-point input helpers; set by the rendering layer.</summary>
+    /// <summary>What the last frame drew, back to front, in screen pixels.</summary>
+    public DrawList DrawList => RenderSystem.Of(World).DrawList;
+
+    /// <summary>The UI: what this frame's press hit, hit tests at screen points.</summary>
+    public UISystem UI => UISystem.Of(World);
+
+    /// <summary>Maps a world point to the screen for the world-point input helpers; the main camera's mapping unless replaced.</summary>
     public Func<Vector2, Vector2>? WorldToScreen { get; set; }
 
     /// <summary>Loads a scene at once (by name or build index) without running a frame.</summary>

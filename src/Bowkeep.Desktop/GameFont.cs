@@ -1,0 +1,92 @@
+using System.Numerics;
+using Bowkeep.Engine.Rendering;
+using Raylib_cs;
+
+namespace Bowkeep.Desktop;
+
+/// <summary>
+/// The game font in a few atlas sizes (one texture each); text is drawn from the smallest atlas at
+/// least as large as the wanted size, so it is scaled down, never blown up, except past the largest.
+/// Holds printable ASCII and Latin-1.
+/// </summary>
+public sealed class GameFont : IDisposable
+{
+    private static readonly int[] AtlasSizes = { 24, 48, 96 };
+    private readonly Font[] _atlases = new Font[AtlasSizes.Length];
+    private int[] _codepoints = new int[64];
+
+    private GameFont() { }
+
+    public IFontMetrics Metrics { get; private set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>Loads the font file; throws <see cref="ContentLoadException"/> naming it when it is missing or unreadable.</summary>
+    public static GameFont Load(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentLoadException(File.Exists(path)
+                ? $"font file unreadable: {ContentFolder.Show(path)} ({e.Message})"
+                : $"font file missing: {ContentFolder.Show(path)}");
+        }
+
+        var glyphs = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        var font = new GameFont();
+        var fallbackTexture = Raylib.GetFontDefault().Texture.Id;
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            var atlas = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], glyphs, glyphs.Length);
+            if (atlas.Texture.Id == 0 || atlas.Texture.Id == fallbackTexture || atlas.GlyphCount == 0)
+            {
+                font.Dispose();
+                throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} (not a TrueType font)");
+            }
+            Raylib.GenTextureMipmaps(ref atlas.Texture);
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Trilinear);
+            font._atlases[i] = atlas;
+        }
+        font.Metrics = font.ReadMetrics();
+        return font;
+    }
+
+    private unsafe IFontMetrics ReadMetrics()
+    {
+        var largest = _atlases[^1];
+        var advances = new float[256];
+        for (var c = 0; c < advances.Length; c++)
+        {
+            var index = Raylib.GetGlyphIndex(largest, c);
+            if (largest.Glyphs[index].Value != c) continue;
+            var advance = largest.Glyphs[index].AdvanceX;
+            advances[c] = (advance == 0 ? largest.Recs[index].Width : advance) / largest.BaseSize;
+        }
+        return new TableFontMetrics(advances, 1.15f);
+    }
+
+    public unsafe void Draw(in DrawCommand command)
+    {
+        var text = command.Text;
+        if (text is null || command.TextLength <= 0) return;
+        var font = Pick(command.FontSize);
+        if (_codepoints.Length < command.TextLength) _codepoints = new int[Math.Max(command.TextLength, _codepoints.Length * 2)];
+        for (var i = 0; i < command.TextLength; i++) _codepoints[i] = text[command.TextStart + i];
+        var (r, g, b, a) = command.Color.ToBytes();
+        fixed (int* cp = _codepoints)
+            Raylib.DrawTextCodepoints(font, cp, command.TextLength, new Vector2(MathF.Round(command.P0.X), MathF.Round(command.P0.Y)),
+                command.FontSize, 0f, new Raylib_cs.Color(r, g, b, a));
+    }
+
+    private Font Pick(float size)
+    {
+        for (var i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] >= size) return _atlases[i];
+        return _atlases[^1];
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in _atlases)
+            if (atlas.Texture.Id != 0) Raylib.UnloadFont(atlas);
+    }
+}

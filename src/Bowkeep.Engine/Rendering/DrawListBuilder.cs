@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Bowkeep.Engine.Rendering;
+
+/// <summary>Appends commands to the frame's draw list, leaving out what lies wholly off screen.</summary>
+public sealed class DrawListBuilder
+{
+    private readonly DrawList _list;
+
+    internal DrawListBuilder(DrawList list) => _list = list;
+
+    public IFontMetrics Font { get; internal set; } = ApproximateFontMetrics.Instance;
+    public float ScreenWidth => _list.ScreenWidth;
+    public float ScreenHeight => _list.ScreenHeight;
+
+    /// <summary>A textured quad; corners in screen pixels, top-left, top-right, bottom-right, bottom-left.</summary>
+    public void Quad(object source, int textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        float u0, float v0, float u1, float v1, Color color, float fillPhase = 0f, Color fillColor = default, bool repeatX = false)
+    {
+        if (color.A <= 0f && fillPhase <= 0f) return;
+        var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX < 0f || maxY < 0f || minX > _list.ScreenWidth || minY > _list.ScreenHeight) return;
+
+        ref var c = ref _list.Add();
+        c.Kind = DrawKind.Quad;
+        c.Source = source;
+        c.TextureId = textureId;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.U0 = u0; c.V0 = v0; c.U1 = u1; c.V1 = v1;
+        c.Color = color;
+        c.FillPhase = Math.Clamp(fillPhase, 0f, 1f);
+        c.FillColor = fillColor;
+        c.RepeatX = repeatX;
+    }
+
+    /// <summary>An axis-aligned solid or textured rectangle in screen pixels (x, y its top-left corner).</summary>
+    public void Rect(object source, int textureId, RectangleF screen, Color color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
+    {
+        Quad(source, textureId,
+            new Vector2(screen.X, screen.Y), new Vector2(screen.XMax, screen.Y),
+            new Vector2(screen.XMax, screen.YMax), new Vector2(screen.X, screen.YMax),
+            u0, v0, u1, v1, color);
+    }
+
+    /// <summary>One line of text with its top-left corner at <paramref name="topLeft"/>; <paramref name="size"/> in pixels.</summary>
+    public void Text(object source, string text, int start, int length, Vector2 topLeft, float size, Color color)
+    {
+        if (length <= 0 || color.A <= 0f || size <= 0f) return;
+        ref var c = ref _list.Add();
+        c.Kind = DrawKind.Text;
+        c.Source = source;
+        c.Text = text;
+        c.TextStart = start;
+        c.TextLength = length;
+        c.P0 = topLeft;
+        c.FontSize = size;
+        c.Color = color;
+    }
+}

@@ -1,0 +1,119 @@
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.UI;
+
+namespace Bowkeep.Engine.Rendering;
+
+/// <summary>
+/// Keeps the world's cameras and renderers and, at the end of every frame, rebuilds the
+/// <see cref="DrawList"/> that the window draws and headless runs can read. One per world, made on
+/// first use by <see cref="Of"/>.
+/// </summary>
+public sealed class RenderSystem : IFrameEndSystem
+{
+    private readonly World _world;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer> _sorted = new();
+    private readonly DrawListBuilder _builder;
+    private long _sequence;
+
+    private RenderSystem(World world)
+    {
+        _world = world;
+        _builder = new DrawListBuilder(DrawList);
+    }
+
+    public static RenderSystem Of(World world)
+    {
+        var system = world.GetService<RenderSystem>();
+        if (system is not null) return system;
+        system = new RenderSystem(world);
+        world.SetService(system);
+        return system;
+    }
+
+    public DrawList DrawList { get; } = new();
+    public DebugOverlay Overlay { get; } = new();
+
+    /// <summary>Character widths for text layout; the window sets its font's.</summary>
+    public IFontMetrics FontMetrics
+    {
+        get => _builder.Font;
+        set => _builder.Font = value;
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in _cameras)
+            {
+                if (!camera.IsActiveAndEnabled) continue;
+                if (camera.GameObject.Tag == Camera.MainCameraTag) return camera;
+                first ??= camera;
+            }
+            return first;
+        }
+    }
+
+    public int RendererCount => _renderers.Count;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        renderer.EnableSequence = ++_sequence;
+        _renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    void IFrameEndSystem.EndFrame() => Build();
+
+    /// <summary>Rebuilds the draw list from the current state (the world does this at each frame's end).</summary>
+    public void Build()
+    {
+        var list = DrawList;
+        list.Clear();
+        list.Frame = _world.Time.FrameCount;
+        list.ScreenWidth = Math.Max(1, _world.Application.ScreenWidth);
+        list.ScreenHeight = Math.Max(1, _world.Application.ScreenHeight);
+
+        var camera = MainCamera;
+        if (camera is not null)
+        {
+            list.ClearColor = camera.BackgroundColor;
+            _sorted.Clear();
+            foreach (var r in _renderers)
+            {
+                if (!r.IsActiveAndEnabled) continue;
+                r.SortKey = SortingLayers.OrderOf(r.SortingLayerName);
+                _sorted.Add(r);
+            }
+            _sorted.Sort(CompareRenderers);
+            foreach (var r in _sorted)
+            {
+                try { r.Draw(_builder, camera); }
+                catch (Exception e) { _world.Log.Error($"{r} could not be drawn: {e.Message}"); }
+            }
+            _sorted.Clear();
+        }
+
+        UISystem.Of(_world).Draw(_builder);
+        Overlay.Draw(_builder);
+    }
+
+    private static readonly Comparison<Renderer> CompareRenderers = (a, b) =>
+    {
+        var c = a.SortKey.CompareTo(b.SortKey);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);
+    };
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Bowkeep.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Rendering.Sprite"/> at its object's transform (position on the sprite's pivot,
+/// rotation, scale, a 180° turn about y mirrors it), tinted by <see cref="Color"/> times the
+/// material colour, with optional flips. Nothing is drawn without a sprite.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>Drawn size in world units, when it should differ from the sprite's own (a stretched layer).</summary>
+    public Vector2? Size { get; set; }
+
+    internal override void Draw(DrawListBuilder builder, Camera camera)
+    {
+        var sprite = Sprite;
+        if (sprite is null) return;
+        var material = SharedMaterial;
+        var size = Size ?? sprite.Size;
+        var tint = Color * ResolveColor(ShaderProperty.Color, Color.White);
+        if (tint.A <= 0f) return;
+
+        var t = Transform;
+        var origin = t.TransformPoint(Vector3.Zero);
+        var ax = t.TransformPoint(Vector3.UnitX) - origin;
+        var ay = t.TransformPoint(Vector3.UnitY) - origin;
+        var left = -sprite.Pivot.X * size.X;
+        var right = (1f - sprite.Pivot.X) * size.X;
+        var bottom = -sprite.Pivot.Y * size.Y;
+        var top = (1f - sprite.Pivot.Y) * size.Y;
+
+        var region = sprite.Region;
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        var u0 = region.X + offset.X * region.Width;
+        var u1 = region.X + (scale.X + offset.X) * region.Width;
+        var v0 = region.Y - offset.Y * region.Height;
+        var v1 = region.Y + (scale.Y - offset.Y) * region.Height;
+        if (FlipX) (u0, u1) = (u1, u0);
+        if (FlipY) (v0, v1) = (v1, v0);
+
+        builder.Quad(this, sprite.TextureId,
+            camera.WorldToScreenPoint(origin + ax * left + ay * top),
+            camera.WorldToScreenPoint(origin + ax * right + ay * top),
+            camera.WorldToScreenPoint(origin + ax * right + ay * bottom),
+            camera.WorldToScreenPoint(origin + ax * left + ay * bottom),
+            u0, v0, u1, v1, tint,
+            ResolveFloat(ShaderProperty.FillPhase), ResolveColor(ShaderProperty.FillColor, Color.White),
+            material.RepeatHorizontally);
+    }
+}

@@ -1,0 +1,70 @@
+using Bowkeep.Engine.Rendering;
+
+namespace Bowkeep.Engine.UI;
+
+public enum ImageType { Simple, Filled }
+public enum FillMethod { Horizontal, Vertical }
+
+/// <summary>
+/// Draws a sprite stretched over its rectangle, or a solid colour when it has none. A filled image
+/// shows only <see cref="FillAmount"/> of itself, from the left (or, with <see cref="FillOrigin"/> 1,
+/// from the right; vertically from the bottom or the top), cutting the picture rather than squeezing it.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; }
+    public FillMethod FillMethod { get; set; }
+    /// <summary>0: fill from the left (or bottom); 1: from the right (or top).</summary>
+    public int FillOrigin { get; set; }
+    /// <summary>Keep the sprite's width-to-height ratio, fitted and centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>0…1, clamped.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    internal override void Draw(DrawListBuilder builder, RectangleF screen, float alpha, float canvasScale)
+    {
+        var color = DrawColor(Color, alpha);
+        var region = Sprite?.Region ?? new RectangleF(0f, 0f, 1f, 1f);
+        if (PreserveAspect && Sprite is { Size: { X: > 0f, Y: > 0f } size }) screen = Fit(screen, size.X / size.Y);
+        float u0 = region.X, v0 = region.Y, u1 = region.XMax, v1 = region.YMax;
+        if (Type == ImageType.Filled)
+        {
+            var f = _fillAmount;
+            if (f <= 0f) return;
+            if (FillMethod == FillMethod.Horizontal)
+            {
+                var w = screen.Width * f;
+                var du = (u1 - u0) * f;
+                if (FillOrigin == 0) { screen = screen with { Width = w }; u1 = u0 + du; }
+                else { screen = new RectangleF(screen.XMax - w, screen.Y, w, screen.Height); u0 = u1 - du; }
+            }
+            else
+            {
+                var h = screen.Height * f;
+                var dv = (v1 - v0) * f;
+                if (FillOrigin == 0) { screen = new RectangleF(screen.X, screen.YMax - h, screen.Width, h); v0 = v1 - dv; }
+                else { screen = screen with { Height = h }; v1 = v0 + dv; }
+            }
+        }
+        builder.Rect(this, Sprite?.TextureId ?? TextureIds.White, screen, color, u0, v0, u1, v1);
+    }
+
+    private static RectangleF Fit(RectangleF r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new RectangleF(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new RectangleF(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Input;
+using Bowkeep.Engine.Rendering;
+
+namespace Bowkeep.Engine.UI;
+
+/// <summary>
+/// Runs the screen-space UI: at the start of each frame (before updates) it hands the pointer to the
+/// topmost element under it that catches presses, and at the frame's end it draws the canvases.
+/// Game code asks <see cref="PressTakenByUI"/> before treating this frame's press as aimed at the
+/// battlefield. One per world, made on first use by <see cref="Of"/>.
+/// </summary>
+public sealed class UISystem : IFrameStartSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sortedCanvases = new();
+    private readonly List<Target> _targets = new();
+    private IPointerHandler? _pressTarget;
+    private IPointerHandler? _hovered;
+    private Vector2 _lastPointer;
+    private long _sequence;
+
+    private UISystem(World world) => _world = world;
+
+    public static UISystem Of(World world)
+    {
+        var system = world.GetService<UISystem>();
+        if (system is not null) return system;
+        system = new UISystem(world);
+        world.SetService(system);
+        return system;
+    }
+
+    /// <summary>This frame's press landed on a UI element (a press area does not count).</summary>
+    public bool PressTakenByUI { get; private set; }
+
+    /// <summary>The pointer is over a UI element that catches presses (a press area does not count).</summary>
+    public bool PointerOverUI { get; private set; }
+
+    /// <summary>The element that caught this frame's press, press areas included; null when none did.</summary>
+    public Graphic? PressedGraphic { get; private set; }
+
+    /// <summary>The topmost element catching presses at a screen point, as the last frame laid the UI out.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        for (var i = _targets.Count - 1; i >= 0; i--)
+            if (_targets[i].Rect.Contains(screen) && _targets[i].Graphic.IsActiveAndEnabled) return _targets[i].Graphic;
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvas.Transform.Parent is not null || _canvases.Contains(canvas)) return;
+        canvas.EnableSequence = ++_sequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    void IFrameStartSystem.BeginFrame()
+    {
+        _targets.Clear();
+        Walk(null);
+        HandlePointer(_world.Input);
+    }
+
+    internal void Draw(DrawListBuilder builder) => Walk(builder);
+
+    private void HandlePointer(in InputState input)
+    {
+        var position = input.PointerPosition;
+        var e = new PointerEvent(position, _world.Time.FrameCount);
+        var hit = HitTest(position);
+        var handler = hit is null ? null : FindHandler(hit);
+        PointerOverUI = hit is not null and not PressArea;
+        PressTakenByUI = false;
+        PressedGraphic = null;
+
+        var hovering = input.IsTouch && !input.GetButton(PointerButtons.Left) ? null : handler;
+        if (!ReferenceEquals(hovering, _hovered))
+        {
+            var left = _hovered;
+            _hovered = hovering;
+            if (left is not null) Call(left, h => h.OnPointerExit(e));
+            if (hovering is not null) Call(hovering, h => h.OnPointerEnter(e));
+        }
+
+        if (_pressTarget is Component { IsActiveAndEnabled: false }) _pressTarget = null;
+
+        if (input.GetButtonDown(PointerButtons.Left))
+        {
+            PressTakenByUI = PointerOverUI;
+            PressedGraphic = hit;
+            _pressTarget = handler;
+            if (handler is not null) Call(handler, h => h.OnPointerDown(e));
+        }
+        else if (_pressTarget is not null && input.GetButton(PointerButtons.Left) && position != _lastPointer)
+        {
+            Call(_pressTarget, h => h.OnDrag(e));
+        }
+
+        if (input.GetButtonUp(PointerButtons.Left) && _pressTarget is { } pressed)
+        {
+            _pressTarget = null;
+            Call(pressed, h => h.OnPointerUp(e));
+            if (ReferenceEquals(pressed, handler)) Call(pressed, h => h.OnPointerClick(e));
+        }
+        _lastPointer = position;
+    }
+
+    private void Call(IPointerHandler handler, Action<IPointerHandler> call)
+    {
+        try { call(handler); }
+        catch (Exception ex) { _world.Log.Error($"{handler}: pointer event failed: {ex.Message}"); }
+    }
+
+    /// <summary>The first enabled pointer handler on the element's object or above it, within its canvas.</summary>
+    private static IPointerHandler? FindHandler(Graphic graphic)
+    {
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            if (t.GameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>Walks every canvas in drawing order; draws when given a builder, else records press targets.</summary>
+    private void Walk(DrawListBuilder? builder)
+    {
+        _sortedCanvases.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled) _sortedCanvases.Add(c);
+        _sortedCanvases.Sort(CompareCanvases);
+        foreach (var canvas in _sortedCanvases)
+        {
+            var layout = UILayout.ForCanvas(canvas, canvas.ScreenSize);
+            Visit(canvas.Transform, layout, 1f, true, builder, isRoot: true);
+        }
+        _sortedCanvases.Clear();
+    }
+
+    private void Visit(Transform t, UILayout parent, float alpha, bool blocks, DrawListBuilder? builder, bool isRoot)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    break;
+                case Selectable { IsActiveAndEnabled: true } selectable:
+                    selectable.UpdateLooks();
+                    break;
+            }
+        }
+
+        var layout = isRoot ? parent : parent.Child(obj.GetComponent<RectTransform>(), t.LocalScale);
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
+            if (builder is not null)
+            {
+                if (alpha <= 0f) continue;
+                try { graphic.Draw(builder, layout.ScreenRect, alpha, layout.CanvasScale * layout.Scale.Y); }
+                catch (Exception e) { _world.Log.Error($"{graphic} could not be drawn: {e.Message}"); }
+            }
+            else if (graphic.RaycastTarget && blocks)
+            {
+                _targets.Add(new Target(graphic, layout.ScreenRect));
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), layout, alpha, blocks, builder, isRoot: false);
+    }
+
+    private static readonly Comparison<Canvas> CompareCanvases = (a, b) =>
+    {
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);
+    };
+
+    private readonly record struct Target(Graphic Graphic, RectangleF Rect);
+}
