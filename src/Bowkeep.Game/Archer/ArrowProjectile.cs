@@ -4,6 +4,7 @@ using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Randomness;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
@@ -23,6 +24,12 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
 
     /// <summary>The archer's record, shared by all of its arrows; read when the arrow lands.</summary>
     public WeaponEffect? weaponEffect;
+
+    /// <summary>Shown instead of the clean arrow after a hit on a hit zone.</summary>
+    public Sprite? hitImageBlood;
+
+    /// <summary>The arrow's picture.</summary>
+    public SpriteRenderer? arrowImage;
 
     /// <summary>Position at the end of the previous frame.</summary>
     public Vector2 oldPos;
@@ -139,6 +146,7 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
         takedamage.TakeDamage(damage, force, Position2D, Owner, weaponEffect, 0f, 0f, 0f);
         StartDestroy(5f);
         if (parentToHitObject) Transform.SetParent(other.Transform, keepWorld: true);
+        if (arrowImage is not null && hitImageBlood is not null) arrowImage.Sprite = hitImageBlood;
     }
 
     protected override void OnCollideTakeDamage(Collider2D other, ICanTakeDamage takedamage)

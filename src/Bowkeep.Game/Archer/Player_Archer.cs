@@ -4,6 +4,7 @@ using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
@@ -184,8 +185,9 @@ public class Player_Archer : Component
         anim = GetComponent<Animator>();
     }
 
-    /// <summary>The pointer in world coordinates.</summary>
-    protected virtual Vector3 PointerWorld() => Vector3.Zero;
+    /// <summary>The pointer in world coordinates, through the main camera (the archer's own position without one).</summary>
+    protected virtual Vector3 PointerWorld() =>
+        Camera.Main is { } camera ? camera.ScreenToWorldPoint(World.Input.PointerPosition) : Transform.Position;
 
     /// <summary>World position of the bone the arrows leave from.</summary>
     protected virtual Vector2 FireBonePosition() => new(Transform.Position.X, Transform.Position.Y);
