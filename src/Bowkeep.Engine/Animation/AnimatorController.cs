@@ -25,6 +25,19 @@ public abstract class RuntimeAnimatorController
             return clips;
         }
     }
+
+    /// <summary>The first clip named <paramref name="name"/> in the order of <see cref="AnimationClips"/>, without building the list.</summary>
+    public AnimationClip? FindClip(string name)
+    {
+        var layers = Base.Layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+                if (ResolveClip(states[s].Clip) is { } clip && clip.Name == name) return clip;
+        }
+        return null;
+    }
 }
 
 /// <summary>Parameters and layers of state machines, shared by every animator that runs it.</summary>

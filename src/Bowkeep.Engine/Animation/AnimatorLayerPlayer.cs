@@ -144,29 +144,34 @@ internal sealed class AnimatorLayerPlayer
         return true;
     }
 
+    // Index loops: these lists are read through interfaces, whose enumerators would allocate every frame.
     private void TryTransition(RuntimeAnimatorController controller)
     {
-        foreach (var t in _layer.AnyStateTransitions)
+        var any = _layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == _state!.Name) continue;
             if (Take(t, controller)) return;
         }
-        foreach (var t in _state!.Transitions)
-            if (Take(t, controller)) return;
+        var own = _state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Take(own[i], controller)) return;
     }
 
     private bool Take(AnimatorTransition t, RuntimeAnimatorController controller)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
-            if (!_animator.Holds(c)) return false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!_animator.Holds(conditions[i])) return false;
         var destination = _layer.IndexOf(t.Destination);
         if (destination < 0)
         {
             _animator.ReportOnce(t.Destination, $"layer '{_layer.Name}' has no such state");
             return false;
         }
-        foreach (var c in t.Conditions) _animator.ConsumeTrigger(c.Parameter);
+        for (var i = 0; i < conditions.Count; i++) _animator.ConsumeTrigger(conditions[i].Parameter);
         Enter(destination, controller);
         return true;
     }
