@@ -14,5 +14,6 @@ public static class BattleScene
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
         world.Spawn(battle);
+        Battle.ArcherRow.Build(world, battle);
     }
 }

@@ -6,6 +6,7 @@ using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Routines;
+using Bowkeep.Engine.Skeleton;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
 
@@ -19,6 +20,9 @@ namespace Bowkeep.Game.Archer;
 /// </summary>
 public class Player_Archer : Component
 {
+    /// <summary>The aim rig on the same object; the arm follows its bone.</summary>
+    public PlayerSetIKPosition? playerSetIKPosition;
+
     /// <summary>Minimum seconds from the start of one reload to the end of its waiting phase.</summary>
     public float shootRate = 1f;
 
@@ -43,10 +47,16 @@ public class Player_Archer : Component
     /// <summary>Name of the skeleton bone the arrows leave from.</summary>
     public string fireBone = "";
 
+    /// <summary>The bone named <see cref="fireBone"/>, looked up at start.</summary>
+    public Bone? fireBoneBone;
+
     public float soundShootVolume = 0.5f;
 
     /// <summary>One clip is played per volley; with none the volley is silent.</summary>
     public AudioClip[] soundShoot = Array.Empty<AudioClip>();
+
+    /// <summary>The skeleton the archer's animation state machine drives.</summary>
+    public SkeletonAnimation? skeleton;
 
     /// <summary>The last sampled point of the last predicted curve.</summary>
     public float x1, y1;
@@ -178,11 +188,16 @@ public class Player_Archer : Component
         isAvailable = true;
     }
 
-    // ---- the archer's body: pointer, bones and animation parameters ----
+    // ---- the archer's body: pointer, bones and animation parameters (tests stand in for them) ----
 
     private void FindRig()
     {
+        skeleton = GetComponent<SkeletonAnimation>();
+        fireBoneBone = skeleton?.FindBone(fireBone);
+        if (fireBoneBone is null && fireBone.Length > 0)
+            World.Log.Warning($"Archer '{Name}' has no bone '{fireBone}'; its arrows leave from its own position.");
         anim = GetComponent<Animator>();
+        playerSetIKPosition = GetComponent<PlayerSetIKPosition>();
     }
 
     /// <summary>The pointer in world coordinates, through the main camera (the archer's own position without one).</summary>
@@ -190,9 +205,13 @@ public class Player_Archer : Component
         Camera.Main is { } camera ? camera.ScreenToWorldPoint(World.Input.PointerPosition) : Transform.Position;
 
     /// <summary>World position of the bone the arrows leave from.</summary>
-    protected virtual Vector2 FireBonePosition() => new(Transform.Position.X, Transform.Position.Y);
+    protected virtual Vector2 FireBonePosition()
+    {
+        var at = skeleton is not null && fireBoneBone is not null ? skeleton.GetBoneWorldPosition(fireBoneBone) : Transform.Position;
+        return new Vector2(at.X, at.Y);
+    }
 
-    protected virtual void SetAnimIK(Vector3 position) { }
+    protected virtual void SetAnimIK(Vector3 position) => playerSetIKPosition?.SetAnimIK(position);
     protected virtual void SetAnimTrigger(string name) => anim?.SetTrigger(name);
     protected virtual void SetAnimBool(string name, bool value) => anim?.SetBool(name, value);
 }
