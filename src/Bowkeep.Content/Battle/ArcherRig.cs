@@ -59,7 +59,8 @@ public static class ArcherRig
         data.AddArt("head", hip, Parts + "head", new Vector2(-0.01f, 0.38f), 0f, mirrored, 6);
         data.AddArt("upper-arm-front", bowArm, Parts + "upper-arm-front", Vector2.Zero, 90f, mirrored, 7);
         data.AddArt("forearm-front", bowArm, Parts + "forearm-front", new Vector2(0.22f, 0f), 90f, mirrored, 8);
-        data.AddArt("bow", bowArm, Parts + "bow", new Vector2(0.47f, 0f), 0f, null, 9);
+        // Upside down is the same bow; flipping it like the other parts keeps every part turned the same way for drawing.
+        data.AddArt("bow", bowArm, Parts + "bow", new Vector2(0.47f, 0f), 0f, new Vector2(1f, -1f), 9);
         data.AddArt("hand", bowArm, Parts + "hand", new Vector2(0.42f, 0f), 90f, mirrored, 10);
         return data;
     }
