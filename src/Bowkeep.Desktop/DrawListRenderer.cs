@@ -60,17 +60,28 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Quad(in DrawCommand c)
     {
-        var id = c.TextureId == TextureIds.White ? _white : _art.GlId(c.TextureId);
-        if (id == 0) id = _white;
+        float u0 = c.U0, v0 = c.V0, u1 = c.U1, v1 = c.V1;
+        uint id;
+        if (c.TextureId != TextureIds.White && _art.TryGet(c.TextureId, out var art))
+        {
+            id = art.Texture.Id;
+            if (!art.Standalone)
+            {
+                // Map the picture's own 0…1 coordinates into its rectangle on the atlas page.
+                u0 = art.U + u0 * art.Width; u1 = art.U + u1 * art.Width;
+                v0 = art.V + v0 * art.Height; v1 = art.V + v1 * art.Height;
+            }
+        }
+        else id = _white;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var (r, g, b, a) = c.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(c.U0, c.V0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.U0, c.V1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(c.U1, c.V1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.U1, c.V0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.End();
     }
 
