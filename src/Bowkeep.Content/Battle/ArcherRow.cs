@@ -57,17 +57,17 @@ public static class ArcherRow
         obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
 
         var skeleton = obj.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonData = ArcherRig.Skeleton;
-        obj.AddComponent<Animator>().Controller = ArcherRig.Controller();
+        skeleton.SkeletonData = ArcherBody.Skeleton;
+        obj.AddComponent<Animator>().Controller = ArcherBody.Controller();
         var aim = obj.AddComponent<PlayerSetIKPosition>();
-        aim.boneName = ArcherRig.AimBone;
-        aim.targetPosition = ArcherRig.RestingAim;
+        aim.boneName = ArcherBody.AimBone;
+        aim.targetPosition = ArcherBody.RestingAim;
         var archer = obj.AddComponent<Player_Archer>();
-        archer.fireBone = ArcherRig.FireBone;
+        archer.fireBone = ArcherBody.FireBone;
         archer.arrow = ArrowTemplates.Arrow;
         archer.soundShoot = new[] { GameSounds.Shared.BowRelease };
         var sprites = obj.AddComponent<SkeletonSprites>();
-        sprites.Sizes = ArcherRig.Sizes;
+        sprites.Sizes = ArcherBody.Sizes;
         sprites.SortingOrderBase = index * 20;
 
         if (index >= 2)

@@ -5,12 +5,12 @@ using Bowkeep.Engine.Skeleton;
 namespace Bowkeep.Content.Battle;
 
 /// <summary>
-/// The archer's skeleton and state machine. The skeleton is laid out facing left, as every character of the game
+/// The archer's skeleton as the art draws it (the parts under characters/archer), and its state machine. The skeleton is laid out facing left, as every character of the game
 /// is at rotation 0 (the archer's art faces right, so its parts are mirrored); archers on the wall are turned
 /// 180° to face the enemies. The front arm and the drawing arm point at the "aim" bone, which the game holds
 /// where the archer aims; arrows leave from "fire", at the bow's grip.
 /// </summary>
-public static class ArcherRig
+public static class ArcherBody
 {
     public const string AimBone = "aim";
     public const string FireBone = "fire";
