@@ -15,5 +15,6 @@ public static class BattleScene
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
+        Battle.ArcherRow.Build(world, battle);
     }
 }
