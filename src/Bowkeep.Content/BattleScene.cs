@@ -13,6 +13,8 @@ public static class BattleScene
         battle.AddComponent<GameManager>();
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
+        Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
+        Battle.ArcherRow.Build(world, battle);
     }
 }

@@ -14,6 +14,9 @@ public sealed class ArtLibrary : IDisposable
     private const int PageSize = 2048;
     private const int Padding = 6;
     private const int MaxPacked = 1024;
+    private const int WrapS = 0x2802;            // GL_TEXTURE_WRAP_S
+    private const int WrapRepeat = 0x2901;       // GL_REPEAT
+    private const int WrapClampToEdge = 0x812F;  // GL_CLAMP_TO_EDGE
 
     private readonly List<Texture2D> _owned = new();
     private Entry[] _entries = Array.Empty<Entry>();
@@ -114,7 +117,8 @@ public sealed class ArtLibrary : IDisposable
         ref var e = ref _entries[textureId];
         if (!e.Standalone || e.Texture.Id == 0 || e.Repeating == repeat) return false;
         e = e with { Repeating = repeat };
-        Raylib.SetTextureWrap(e.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // Across U only: repeating V would bleed a layer's bottom row into its top edge.
+        Rlgl.TextureParameters(e.Texture.Id, WrapS, repeat ? WrapRepeat : WrapClampToEdge);
         return true;
     }
 

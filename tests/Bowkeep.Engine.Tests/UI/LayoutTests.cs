@@ -83,6 +83,31 @@ public class LayoutTests
         Assert.Equal(400f * u0, c.P0.X, 3);
     }
 
+    [Theory]
+    [InlineData(400f, 200f, 20f, 20f)]   // borders keep their 20 units
+    [InlineData(30f, 200f, 15f, 20f)]    // too narrow: the side borders share the width
+    public void SlicedImage_KeepsItsBordersAndStretchesTheMiddle(float width, float height, float side, float topBottom)
+    {
+        Image? panel = null;
+        using var host = TestScenes.Host(world =>
+        {
+            var canvas = UIFactory.Canvas(world, "Canvas");
+            panel = UIFactory.Image(canvas.Transform, "Panel", new Sprite("test/panel", new Vector2(100f, 80f)) { Border = new Vector4(20f) });
+            panel.Type = ImageType.Sliced;
+            panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, height));
+            world.Spawn(canvas.GameObject);
+        });
+        host.Step();
+
+        var cells = host.DrawList.From(panel!);
+        Assert.Equal(side * 2f < width ? 9 : 6, cells.Count);
+        var topLeft = cells[0];
+        Assert.Equal(side, topLeft.P1.X - topLeft.P0.X, 3);
+        Assert.Equal(topBottom, topLeft.P3.Y - topLeft.P0.Y, 3);
+        Assert.Equal((0f, 0.2f, 0f, 0.25f), (topLeft.U0, topLeft.U1, topLeft.V0, topLeft.V1));
+        Assert.Equal(width, cells.Max(c => c.P2.X) - cells.Min(c => c.P0.X), 3);
+    }
+
     [Fact]
     public void Text_AlignsLinesInsideItsRect()
     {
@@ -100,6 +125,7 @@ public class LayoutTests
         Assert.Equal(500f - width, c.P0.X, 3);
         Assert.Equal(720f - 40f * ApproximateFontMetrics.Instance.LineHeight, c.P0.Y, 3);
         Assert.Equal("Level 12", c.TextSpan);
+        Assert.Equal(width, text!.PreferredWidth, 3); // canvas units equal pixels at the reference size
     }
 
     private static RectangleF ToRect(DrawCommand c) => RectangleF.FromMinMax(c.P0, c.P2);
