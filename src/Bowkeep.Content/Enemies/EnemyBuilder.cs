@@ -1,3 +1,4 @@
+using Bowkeep.Content.Effects;
 using System.Numerics;
 using Bowkeep.Content.Audio;
 using Bowkeep.Content.Rigs;
@@ -61,12 +62,12 @@ internal static class EnemyBuilder
         enemy.spawnDelay = 1.2f;
         enemy.healthBarOffset = new Vector2(0f, Height * kind.Scale + 0.3f);
 
-        enemy.hitFX = EnemyEffects.HitSpark;
-        enemy.bloodPuddleFX = EnemyEffects.BloodPuddle;
-        enemy.dieFX = EnemyEffects.DeathPuff;
-        enemy.disableFX = EnemyEffects.DeathPuff;
-        enemy.dieFrozenFX = EnemyEffects.FrozenShatter;
-        enemy.explosionFX = new[] { EnemyEffects.Explosion, EnemyEffects.BloodSplat, EnemyEffects.PoisonCloud };
+        enemy.hitFX = EffectTemplates.HitSpark;
+        enemy.bloodPuddleFX = EffectTemplates.BloodPuddle;
+        enemy.dieFX = EffectTemplates.DeathPuff;
+        enemy.disableFX = EffectTemplates.DeathPuff;
+        enemy.dieFrozenFX = EffectTemplates.FrozenShatter;
+        enemy.explosionFX = new[] { EffectTemplates.Explosion, EffectTemplates.BloodSplat, EffectTemplates.PoisonCloud };
 
         var sounds = GameSounds.Shared;
         enemy.soundHit = new[] { sounds.EnemyHurt };
@@ -151,7 +152,7 @@ internal static class EnemyBuilder
         zone.owner = root;
         zone._bodyPart = part;
         zone.multipleDamageX = multiplier;
-        zone.hitFX = EnemyEffects.BloodSplat;
+        zone.hitFX = EffectTemplates.BloodSplat;
     }
 
     private static void AddStatusLook(World world, GameObject root, EnemyKind kind)

@@ -20,7 +20,9 @@ public class EnemyRosterTests
             var battle = World.Create("Battle");
             Manager = battle.AddComponent<GameManager>();
             battle.AddComponent<SoundManager>();
-            EnemyRoster.AddTo(battle.AddComponent<SpawnSystemHelper>());
+            var pool = battle.AddComponent<SpawnSystemHelper>();
+            Bowkeep.Content.Effects.EffectTemplates.AddTo(pool);
+            EnemyRoster.AddTo(pool);
             World.Spawn(battle);
 
             Solid("ground", new Vector2(0f, -5f), new Vector2(200f, 10f), EnemyLayers.Ground);
