@@ -80,6 +80,9 @@ public class EnemyRosterTests
         Assert.Contains(zones, z => z._bodyPart == BODYPART.BODY);
         Assert.True(head.multipleDamageX >= 2);
         Assert.Equal(EnemyLayers.HitZone, head.GameObject.Layer);
+        var body = zones.Single(z => z._bodyPart == BODYPART.BODY).GetComponent<BoxCollider2D>()!;
+        Assert.True(body.IsInPhysics && head.GetComponent<BoxCollider2D>()!.IsInPhysics && enemyObj.GetComponent<BoxCollider2D>()!.IsInPhysics);
+        Assert.True(head.GetComponent<BoxCollider2D>()!.Bounds.Min.Y >= body.Bounds.Max.Y - 0.01f, "the head zone sits on the body zone");
 
         head.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, new WeaponEffect(), 0f, 0f, 0f);
 
