@@ -75,6 +75,8 @@ public static class ArcherRow
         {
             var platform = world.Create("Platform", obj.Transform);
             platform.Transform.LocalPosition = Vector3.Zero;
+            // Mirrored back: the archer's half turn alone leaves the quad wound the other way, and it is not drawn.
+            platform.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
             var renderer = platform.AddComponent<SpriteRenderer>();
             renderer.Sprite = new Sprite("props/archer-platform", new Vector2(1.5f, 1.2f));
             renderer.SortingLayerName = "Characters";
