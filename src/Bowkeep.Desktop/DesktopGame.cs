@@ -65,7 +65,7 @@ public static class DesktopGame
         });
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
-        var renderer = new DrawListRenderer(art, font);
+        var renderer = new DrawListRenderer(art, font, log);
 
         var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
         world.Scenes.SetBuildList(scenes);

@@ -125,6 +125,7 @@ public class LayoutTests
         Assert.Equal(500f - width, c.P0.X, 3);
         Assert.Equal(720f - 40f * ApproximateFontMetrics.Instance.LineHeight, c.P0.Y, 3);
         Assert.Equal("Level 12", c.TextSpan);
+        Assert.Equal(width, text!.PreferredWidth, 3); // canvas units equal pixels at the reference size
     }
 
     private static RectangleF ToRect(DrawCommand c) => RectangleF.FromMinMax(c.P0, c.P2);
