@@ -98,11 +98,12 @@ public sealed class SkeletonRenderer : Renderer
     {
         var c = camera.WorldToScreenPoint(centre);
         // Each quad covers two segments of the rim, so the fan stays convex and takes half the commands.
+        // The rim runs clockwise in the world, which is the screen winding every other quad has.
         for (var i = 0; i < EllipseSegments; i += 2)
         {
-            var p0 = Rim(i);
-            var p1 = Rim(i + 1);
-            var p2 = Rim(i + 2);
+            var p0 = Rim(-i);
+            var p1 = Rim(-i - 1);
+            var p2 = Rim(-i - 2);
             builder.Quad(this, TextureIds.White, c, p0, p1, p2, 0f, 0f, 1f, 1f, color, fillPhase, fillColor);
         }
 
