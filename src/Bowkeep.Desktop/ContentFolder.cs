@@ -10,6 +10,3 @@ public static class ContentFolder
     /// <summary>A path as the player should read it in an error: relative to the program's folder.</summary>
     public static string Show(string path) => Path.GetRelativePath(AppContext.BaseDirectory, path);
 }
-
-/// <summary>An art or font file that is missing or cannot be read; start-up stops with its one-line message.</summary>
-public sealed class ContentLoadException(string message) : Exception(message);

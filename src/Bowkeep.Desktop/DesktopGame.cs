@@ -22,6 +22,10 @@ public static class DesktopGame
             return 2;
         }
 
+        // The art needs no window, so it is drawn on worker threads while the window opens and the font loads.
+        var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
+        var pictures = ArtRasteriser.StartAll(ContentFolder.Art, Art.Required, artScale);
+
         var folder = DataFolder.Resolve(options.DataDir);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
@@ -39,8 +43,8 @@ public static class DesktopGame
         try
         {
             font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
-            art = new ArtLibrary(1.5f * MathF.Max(1f, Raylib.GetScreenHeight() / 720f));
-            art.LoadAll(ContentFolder.Art, Art.Required);
+            art = new ArtLibrary();
+            art.Upload(WaitFor(pictures));
         }
         catch (ContentLoadException e)
         {
@@ -61,7 +65,7 @@ public static class DesktopGame
         });
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
-        var renderer = new DrawListRenderer(art, font);
+        var renderer = new DrawListRenderer(art, font, log);
 
         var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
         world.Scenes.SetBuildList(scenes);
@@ -121,6 +125,12 @@ public static class DesktopGame
         font.Dispose();
         platform.Close();
         return exitCode;
+    }
+
+    private static RasterisedArt[] WaitFor(Task<RasterisedArt[]> pictures)
+    {
+        try { return pictures.GetAwaiter().GetResult(); }
+        catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
     }
 
     /// <summary>Reads the frame just drawn (before it is shown) and writes it as a PNG.</summary>

@@ -83,8 +83,8 @@ public sealed class UISystem : IFrameStartSystem
         {
             var left = _hovered;
             _hovered = hovering;
-            if (left is not null) Call(left, h => h.OnPointerExit(e));
-            if (hovering is not null) Call(hovering, h => h.OnPointerEnter(e));
+            if (left is not null) Send(left, Pointer.Exit, e);
+            if (hovering is not null) Send(hovering, Pointer.Enter, e);
         }
 
         if (_pressTarget is Component { IsActiveAndEnabled: false }) _pressTarget = null;
@@ -94,25 +94,39 @@ public sealed class UISystem : IFrameStartSystem
             PressTakenByUI = PointerOverUI;
             PressedGraphic = hit;
             _pressTarget = handler;
-            if (handler is not null) Call(handler, h => h.OnPointerDown(e));
+            if (handler is not null) Send(handler, Pointer.Down, e);
         }
         else if (_pressTarget is not null && input.GetButton(PointerButtons.Left) && position != _lastPointer)
         {
-            Call(_pressTarget, h => h.OnDrag(e));
+            Send(_pressTarget, Pointer.Drag, e);
         }
 
         if (input.GetButtonUp(PointerButtons.Left) && _pressTarget is { } pressed)
         {
             _pressTarget = null;
-            Call(pressed, h => h.OnPointerUp(e));
-            if (ReferenceEquals(pressed, handler)) Call(pressed, h => h.OnPointerClick(e));
+            Send(pressed, Pointer.Up, e);
+            if (ReferenceEquals(pressed, handler)) Send(pressed, Pointer.Click, e);
         }
         _lastPointer = position;
     }
 
-    private void Call(IPointerHandler handler, Action<IPointerHandler> call)
+    private enum Pointer { Enter, Exit, Down, Up, Click, Drag }
+
+    // A switch rather than delegates: nothing is allocated for the pointer's events each frame.
+    private void Send(IPointerHandler handler, Pointer kind, PointerEvent e)
     {
-        try { call(handler); }
+        try
+        {
+            switch (kind)
+            {
+                case Pointer.Enter: handler.OnPointerEnter(e); break;
+                case Pointer.Exit: handler.OnPointerExit(e); break;
+                case Pointer.Down: handler.OnPointerDown(e); break;
+                case Pointer.Up: handler.OnPointerUp(e); break;
+                case Pointer.Click: handler.OnPointerClick(e); break;
+                case Pointer.Drag: handler.OnDrag(e); break;
+            }
+        }
         catch (Exception ex) { _world.Log.Error($"{handler}: pointer event failed: {ex.Message}"); }
     }
 
@@ -121,8 +135,9 @@ public sealed class UISystem : IFrameStartSystem
     {
         for (var t = graphic.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Bowkeep.Content.Audio;
+using Bowkeep.Content.Rigs;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.Skeleton;
+using Bowkeep.Game.Enemies;
+
+namespace Bowkeep.Content.Enemies;
+
+/// <summary>
+/// Builds one enemy of a kind: a body box on its own layer, moved by rays over the ground and stopped by the
+/// fortress; the shared enemy rig; an eye that looks for the fortress; a head zone and a body zone for arrows;
+/// the attack of its kind; its sounds, effects and status looks. The rig stands with its feet on the origin,
+/// facing left, about <see cref="Height"/> tall.
+/// </summary>
+internal static class EnemyBuilder
+{
+    public const float Height = 1.7f;
+    private const float Width = 0.7f;
+
+    public static GameObject Build(World world, EnemyKind kind)
+    {
+        var root = world.Create(kind.Name);
+        root.Layer = EnemyLayers.EnemyBody;
+        root.Transform.LocalScale = new Vector3(kind.Scale, kind.Scale, 1f);
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(Width, Height);
+        box.Offset = new Vector2(0f, Height / 2f);
+        root.AddComponent<Controller2D>().collisionMask = EnemyLayers.WalkMask;
+        EnemyRig.AddTo(root);
+        root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
+
+        var enemy = root.AddComponent<SmartEnemyGrounded>();
+        Configure(enemy, kind);
+
+        var eye = Point(world, root, "eye", new Vector2(0f, 1f));
+        var sensor = root.AddComponent<CheckTargetHelper>();
+        sensor.checkPoint = eye;
+        sensor.targetLayer = EnemyLayers.FortressMask;
+        sensor.detectDistance = kind.Sight;
+
+        Zone(world, root, "head", BODYPART.HEAD, kind.HeadMultiplier, new Vector2(0.5f, 0.45f), new Vector2(0f, 1.5f));
+        Zone(world, root, "body", BODYPART.BODY, 1, new Vector2(Width, 1.25f), new Vector2(0f, 0.65f));
+        AddAttack(world, root, kind, eye);
+        AddStatusLook(world, root, kind);
+        return root;
+    }
+
+    private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind)
+    {
+        enemy.walkSpeed = kind.WalkSpeed;
+        enemy.health = kind.Health;
+        enemy.attackType = kind.Attack;
+        enemy.startBehavior = kind.Start;
+        enemy.dieBehavior = kind.Death;
+        enemy.hitBehavior = kind.HitReaction;
+        enemy.killPoint = kind.KillPoint;
+        enemy.killHeadShoot = kind.HeadShotPoint;
+        enemy.spawnDelay = 1.2f;
+        enemy.healthBarOffset = new Vector2(0f, Height * kind.Scale + 0.3f);
+
+        enemy.hitFX = EnemyEffects.HitSpark;
+        enemy.bloodPuddleFX = EnemyEffects.BloodPuddle;
+        enemy.dieFX = EnemyEffects.DeathPuff;
+        enemy.disableFX = EnemyEffects.DeathPuff;
+        enemy.dieFrozenFX = EnemyEffects.FrozenShatter;
+        enemy.explosionFX = new[] { EnemyEffects.Explosion, EnemyEffects.BloodSplat, EnemyEffects.PoisonCloud };
+
+        var sounds = GameSounds.Shared;
+        enemy.soundHit = new[] { sounds.EnemyHurt };
+        enemy.soundDie = new[] { sounds.EnemyDeath };
+        enemy.soundDieBlow = new[] { sounds.Explosion };
+        enemy.soundSpawn = new[] { sounds.Spawn };
+    }
+
+    private static void AddAttack(World world, GameObject root, EnemyKind kind, Transform eye)
+    {
+        var sounds = GameSounds.Shared;
+        var hand = Point(world, root, "hand", new Vector2(-0.35f, 1.3f));
+        switch (kind.Attack)
+        {
+            case ATTACKTYPE.MELEE:
+                var melee = root.AddComponent<EnemyMeleeAttack>();
+                melee.checkPoint = Point(world, root, "reach", new Vector2(0f, 0.8f));
+                melee.detectDistance = (Width / 2f + kind.Reach) * kind.Scale; // a world length; the body scales
+                melee.targetPlayer = EnemyLayers.FortressMask;
+                melee.meleeRate = kind.Rate;
+                melee.soundAttacks = new[] { sounds.Swing };
+                melee.meleeDamageObj = Blade(world, root, kind);
+                break;
+            case ATTACKTYPE.RANGE:
+                var range = root.AddComponent<EnemyRangeAttack>();
+                range.checkPoint = eye;
+                range.enemyLayer = EnemyLayers.FortressMask;
+                range.detectDistance = kind.Reach;
+                range.shootingRate = kind.Rate;
+                range.shootingPoint = hand;
+                range.bullet = EnemyMissiles.Spear;
+                range.damage = kind.Damage;
+                range.soundShoot = sounds.Throw;
+                break;
+            case ATTACKTYPE.THROW:
+                var thrower = root.AddComponent<EnemyThrowAttack>();
+                thrower.checkPoint = eye;
+                thrower.targetPlayer = EnemyLayers.FortressMask;
+                thrower.radiusDetectPlayer = kind.Reach;
+                thrower.throwRate = kind.Rate;
+                thrower.throwPosition = hand;
+                thrower._Grenade = EnemyMissiles.Bomb;
+                thrower.soundAttack = sounds.Throw;
+                break;
+        }
+        if (!kind.Summons) return;
+        var summoner = root.AddComponent<EnemyCallMinion>();
+        summoner.minion = EnemyRoster.Template(EnemyKinds.Walker);
+        summoner.layerAsGround = EnemyLayers.GroundMask;
+        summoner.numberMinionMax = 2;
+        summoner.delayCallMin = 4f;
+        summoner.delayCallMax = 7f;
+        root.AddComponent<SummonWhenReady>();
+    }
+
+    /// <summary>The damage zone of a swing, in front of the enemy (the art faces left), reaching a little past the
+    /// reach test so a swing started by it always lands; off until the swing's key frame.</summary>
+    private static GameObject Blade(World world, GameObject root, EnemyKind kind)
+    {
+        var near = Width / 2f - 0.1f;
+        var far = Width / 2f + kind.Reach + 0.15f;
+        var blade = world.Create("blade", root.Transform);
+        blade.Transform.LocalPosition = new Vector3(-(near + far) / 2f, 0.9f, 0f);
+        var box = blade.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(far - near, 1f);
+        box.IsTrigger = true;
+        var zone = blade.AddComponent<GiveDamageToTarget>();
+        zone.Damage = kind.Damage;
+        zone.targetLayer = EnemyLayers.FortressMask;
+        return blade;
+    }
+
+    private static void Zone(World world, GameObject root, string name, BODYPART part, int multiplier, Vector2 size, Vector2 centre)
+    {
+        var obj = world.Create(name, root.Transform);
+        obj.Layer = EnemyLayers.HitZone;
+        obj.Transform.LocalPosition = new Vector3(centre, 0f);
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.IsTrigger = true;
+        var zone = obj.AddComponent<CharacterBodyPart>();
+        zone.owner = root;
+        zone._bodyPart = part;
+        zone.multipleDamageX = multiplier;
+        zone.hitFX = EnemyEffects.BloodSplat;
+    }
+
+    private static void AddStatusLook(World world, GameObject root, EnemyKind kind)
+    {
+        var ice = world.Create("frozen", root.Transform);
+        ice.Transform.LocalPosition = new Vector3(0f, Height / 2f, 0f);
+        var renderer = ice.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("effects/frozen-overlay", new Vector2(1.28f, 1.84f) * (Height / 1.8f));
+        renderer.SortingLayerName = "Effects";
+        var look = root.AddComponent<StatusLook>();
+        look.frozenOverlay = ice;
+        look.baseTint = kind.Tint;
+    }
+
+    private static Transform Point(World world, GameObject root, string name, Vector2 at)
+    {
+        var point = world.Create(name, root.Transform);
+        point.Transform.LocalPosition = new Vector3(at, 0f);
+        return point.Transform;
+    }
+}
