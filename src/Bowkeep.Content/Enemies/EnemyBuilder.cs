@@ -1,6 +1,8 @@
+using Bowkeep.Content.Effects;
 using System.Numerics;
 using Bowkeep.Content.Audio;
 using Bowkeep.Content.Rigs;
+using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Rendering;
@@ -12,28 +14,26 @@ namespace Bowkeep.Content.Enemies;
 /// <summary>
 /// Builds one enemy of a kind: a body box on its own layer, moved by rays over the ground and stopped by the
 /// fortress; the shared enemy rig; an eye that looks for the fortress; a head zone and a body zone for arrows;
-/// the attack of its kind; its sounds, effects and status looks. The rig stands with its feet on the origin,
-/// facing left, about <see cref="Height"/> tall.
+/// the attack of its kind; its sounds, effects, hurt flash and status looks. The body stands with its feet on
+/// the origin, facing left, as tall as its art.
 /// </summary>
 internal static class EnemyBuilder
 {
-    public const float Height = 1.7f;
     private const float Width = 0.7f;
 
     public static GameObject Build(World world, EnemyKind kind)
     {
+        var body = EnemyBody.Of(kind.Name);
         var root = world.Create(kind.Name);
         root.Layer = EnemyLayers.EnemyBody;
-        root.Transform.LocalScale = new Vector3(kind.Scale, kind.Scale, 1f);
         var box = root.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(Width, Height);
-        box.Offset = new Vector2(0f, Height / 2f);
+        box.Size = new Vector2(Width, body.Height);
+        box.Offset = new Vector2(0f, body.Height / 2f);
         root.AddComponent<Controller2D>().collisionMask = EnemyLayers.WalkMask;
-        EnemyRig.AddTo(root);
-        root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
+        AddLooks(root, kind, body);
 
         var enemy = root.AddComponent<SmartEnemyGrounded>();
-        Configure(enemy, kind);
+        Configure(enemy, kind, body);
 
         var eye = Point(world, root, "eye", new Vector2(0f, 1f));
         var sensor = root.AddComponent<CheckTargetHelper>();
@@ -41,14 +41,28 @@ internal static class EnemyBuilder
         sensor.targetLayer = EnemyLayers.FortressMask;
         sensor.detectDistance = kind.Sight;
 
-        Zone(world, root, "head", BODYPART.HEAD, kind.HeadMultiplier, new Vector2(0.5f, 0.45f), new Vector2(0f, 1.5f));
-        Zone(world, root, "body", BODYPART.BODY, 1, new Vector2(Width, 1.25f), new Vector2(0f, 0.65f));
-        AddAttack(world, root, kind, eye);
-        AddStatusLook(world, root, kind);
+        var flash = world.Create("hurt flash", root.Transform);
+        flash.AddComponent<FlashOwnerWhenEnabled>();
+        var headSize = body.Height - body.NeckHeight;
+        Zone(world, root, "head", BODYPART.HEAD, kind.HeadMultiplier, new Vector2(0.55f, headSize), new Vector2(0f, body.NeckHeight + headSize / 2f), flash);
+        Zone(world, root, "body", BODYPART.BODY, 1, new Vector2(Width, body.NeckHeight), new Vector2(0f, body.NeckHeight / 2f), flash);
+        AddAttack(world, root, kind, eye, body);
+        AddStatusLook(world, root, kind, body);
         return root;
     }
 
-    private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind)
+    private static void AddLooks(GameObject root, EnemyKind kind, EnemyBody body)
+    {
+        root.AddComponent<SkeletonAnimation>().SkeletonData = body.Skeleton;
+        root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
+        root.AddComponent<Animator>().Controller = EnemyRig.Controller;
+        var renderer = root.AddComponent<SkeletonRenderer>();
+        renderer.ArtSprites = art => body.Sizes.TryGetValue(art, out var size) ? new Sprite(art, size) : null;
+        renderer.SortingLayerName = "Characters";
+        root.AddComponent<HurtFlashEffect>();
+    }
+
+    private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind, EnemyBody body)
     {
         enemy.walkSpeed = kind.WalkSpeed;
         enemy.health = kind.Health;
@@ -59,14 +73,14 @@ internal static class EnemyBuilder
         enemy.killPoint = kind.KillPoint;
         enemy.killHeadShoot = kind.HeadShotPoint;
         enemy.spawnDelay = 1.2f;
-        enemy.healthBarOffset = new Vector2(0f, Height * kind.Scale + 0.3f);
+        enemy.healthBarOffset = new Vector2(0f, body.Height + 0.25f);
 
-        enemy.hitFX = EnemyEffects.HitSpark;
-        enemy.bloodPuddleFX = EnemyEffects.BloodPuddle;
-        enemy.dieFX = EnemyEffects.DeathPuff;
-        enemy.disableFX = EnemyEffects.DeathPuff;
-        enemy.dieFrozenFX = EnemyEffects.FrozenShatter;
-        enemy.explosionFX = new[] { EnemyEffects.Explosion, EnemyEffects.BloodSplat, EnemyEffects.PoisonCloud };
+        enemy.hitFX = EffectTemplates.HitSpark;
+        enemy.bloodPuddleFX = EffectTemplates.BloodPuddle;
+        enemy.dieFX = EffectTemplates.DeathPuff;
+        enemy.disableFX = EffectTemplates.DeathPuff;
+        enemy.dieFrozenFX = EffectTemplates.FrozenShatter;
+        enemy.explosionFX = new[] { EffectTemplates.Explosion, EffectTemplates.BloodSplat, EffectTemplates.PoisonCloud };
 
         var sounds = GameSounds.Shared;
         enemy.soundHit = new[] { sounds.EnemyHurt };
@@ -75,16 +89,16 @@ internal static class EnemyBuilder
         enemy.soundSpawn = new[] { sounds.Spawn };
     }
 
-    private static void AddAttack(World world, GameObject root, EnemyKind kind, Transform eye)
+    private static void AddAttack(World world, GameObject root, EnemyKind kind, Transform eye, EnemyBody body)
     {
         var sounds = GameSounds.Shared;
-        var hand = Point(world, root, "hand", new Vector2(-0.35f, 1.3f));
+        var hand = Point(world, root, "hand", body.Shoulder + new Vector2(-0.15f, 0f));
         switch (kind.Attack)
         {
             case ATTACKTYPE.MELEE:
                 var melee = root.AddComponent<EnemyMeleeAttack>();
                 melee.checkPoint = Point(world, root, "reach", new Vector2(0f, 0.8f));
-                melee.detectDistance = (Width / 2f + kind.Reach) * kind.Scale; // a world length; the body scales
+                melee.detectDistance = Width / 2f + kind.Reach;
                 melee.targetPlayer = EnemyLayers.FortressMask;
                 melee.meleeRate = kind.Rate;
                 melee.soundAttacks = new[] { sounds.Swing };
@@ -139,7 +153,7 @@ internal static class EnemyBuilder
         return blade;
     }
 
-    private static void Zone(World world, GameObject root, string name, BODYPART part, int multiplier, Vector2 size, Vector2 centre)
+    private static void Zone(World world, GameObject root, string name, BODYPART part, int multiplier, Vector2 size, Vector2 centre, GameObject flash)
     {
         var obj = world.Create(name, root.Transform);
         obj.Layer = EnemyLayers.HitZone;
@@ -151,15 +165,17 @@ internal static class EnemyBuilder
         zone.owner = root;
         zone._bodyPart = part;
         zone.multipleDamageX = multiplier;
-        zone.hitFX = EnemyEffects.BloodSplat;
+        zone.hitFX = EffectTemplates.BloodSplat;
+        zone.ownerHitFX = flash;
     }
 
-    private static void AddStatusLook(World world, GameObject root, EnemyKind kind)
+    private static void AddStatusLook(World world, GameObject root, EnemyKind kind, EnemyBody body)
     {
         var ice = world.Create("frozen", root.Transform);
-        ice.Transform.LocalPosition = new Vector3(0f, Height / 2f, 0f);
+        ice.Transform.LocalPosition = new Vector3(0f, body.Height / 2f, 0f);
         var renderer = ice.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite("effects/frozen-overlay", new Vector2(1.28f, 1.84f) * (Height / 1.8f));
+        // 184 art units fit an enemy 1.8 tall.
+        renderer.Sprite = new Sprite("effects/frozen-overlay", new Vector2(1.28f, 1.84f) * (body.Height / 1.8f));
         renderer.SortingLayerName = "Effects";
         var look = root.AddComponent<StatusLook>();
         look.frozenOverlay = ice;

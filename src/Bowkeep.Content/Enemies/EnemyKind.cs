@@ -10,7 +10,6 @@ namespace Bowkeep.Content.Enemies;
 /// </summary>
 public sealed record EnemyKind(string Name)
 {
-    public float Scale { get; init; } = 1f;
     public float WalkSpeed { get; init; } = 1f;
     public int Health { get; init; } = 100;
     public ATTACKTYPE Attack { get; init; } = ATTACKTYPE.MELEE;
@@ -46,12 +45,12 @@ public static class EnemyKindTable
         [EnemyKinds.Walker] = new(EnemyKinds.Walker) { WalkSpeed = 0.9f, Health = 80, Damage = 10, Rate = 1.5f },
         [EnemyKinds.Runner] = new(EnemyKinds.Runner)
         {
-            WalkSpeed = 2.4f, Health = 60, Damage = 8, Rate = 1f, Scale = 0.9f, KillPoint = 8, HeadShotPoint = 25,
+            WalkSpeed = 2.4f, Health = 60, Damage = 8, Rate = 1f, KillPoint = 8, HeadShotPoint = 25,
             Tint = new Vector4(1f, 0.92f, 0.75f, 1f),
         },
         [EnemyKinds.Brute] = new(EnemyKinds.Brute)
         {
-            WalkSpeed = 0.6f, Health = 320, Damage = 30, Rate = 2f, Scale = 1.25f, HitReaction = HITBEHAVIOR.CANKNOCKBACK,
+            WalkSpeed = 0.6f, Health = 320, Damage = 30, Rate = 2f, HitReaction = HITBEHAVIOR.CANKNOCKBACK,
             KillPoint = 20, HeadShotPoint = 40, Tint = new Vector4(0.75f, 0.8f, 0.95f, 1f),
         },
         [EnemyKinds.Spearman] = new(EnemyKinds.Spearman)
@@ -76,7 +75,7 @@ public static class EnemyKindTable
         },
         [EnemyKinds.Bloater] = new(EnemyKinds.Bloater)
         {
-            Death = DIEBEHAVIOR.BLOWUP, WalkSpeed = 0.7f, Health = 160, Damage = 45, Rate = 2.5f, Scale = 1.1f,
+            Death = DIEBEHAVIOR.BLOWUP, WalkSpeed = 0.7f, Health = 160, Damage = 45, Rate = 2.5f,
             HeadMultiplier = 3, KillPoint = 15, HeadShotPoint = 30, Tint = new Vector4(0.8f, 1f, 0.7f, 1f),
         },
     };

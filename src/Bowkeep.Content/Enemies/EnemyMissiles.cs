@@ -1,3 +1,4 @@
+using Bowkeep.Content.Effects;
 using System.Numerics;
 using Bowkeep.Content.Audio;
 using Bowkeep.Engine.Core;
@@ -25,7 +26,7 @@ public static class EnemyMissiles
         spear.Speed = 7f;
         spear.Damage = EnemyKindTable.ByName[EnemyKinds.Spearman].Damage;
         spear.LayerCollision = EnemyLayers.MissileMask;
-        spear.DestroyEffect = EnemyEffects.ArrowBreak;
+        spear.DestroyEffect = EffectTemplates.ArrowBreak;
         var sounds = GameSounds.Shared;
         spear.soundHitEnemy = sounds.ArrowHitWood;
         spear.soundHitNothing = sounds.ArrowHitGround;
@@ -48,7 +49,7 @@ public static class EnemyMissiles
         bomb.targetLayers = EnemyLayers.FortressMask;
         bomb.damage = EnemyKindTable.ByName[EnemyKinds.Bomber].Damage;
         bomb.radius = 1f;
-        bomb.explosionFX = EnemyEffects.Explosion;
+        bomb.explosionFX = EffectTemplates.Explosion;
         bomb.soundExplosion = GameSounds.Shared.Explosion;
         return obj;
     });

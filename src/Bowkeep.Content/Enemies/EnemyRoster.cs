@@ -1,11 +1,14 @@
+using Bowkeep.Content.Effects;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Enemies;
 
 namespace Bowkeep.Content.Enemies;
 
 /// <summary>
 /// The enemy templates the level table names, one per kind in <see cref="EnemyKinds"/>, made once per process.
-/// A battle scene names the layers (<see cref="EnemyLayers.Name"/>) and preloads <see cref="Pooled"/> into its pool.
+/// A battle scene names the layers (<see cref="EnemyLayers.Name"/>), preloads the effects
+/// (<see cref="EffectTemplates.AddTo"/>) and calls <see cref="AddTo"/> for the enemies' own missiles.
 /// </summary>
 public static class EnemyRoster
 {
@@ -25,15 +28,12 @@ public static class EnemyRoster
         }
     }
 
-    /// <summary>Every template enemies take from the pool, with the number of copies to keep ready.</summary>
-    public static IEnumerable<(Template Template, int Count)> Pooled =>
-        EnemyEffects.Pooled.Append((EnemyMissiles.Spear, EnemyMissiles.SpearPoolSize));
-
-    /// <summary>Adds the enemies' pooled templates to a battle's pool before it fills itself.</summary>
+    /// <summary>Adds the spears to a battle's pool before it fills itself, and makes the enemies' health bar
+    /// findable by its name. The pooled effects are the effect templates' own list.</summary>
     public static void AddTo(SpawnSystemHelper pool)
     {
-        var entries = Pooled.ToArray();
-        pool.objectsToPreload = pool.objectsToPreload.Concat(entries.Select(e => e.Template)).ToArray();
-        pool.objectsToPreloadTimes = pool.objectsToPreloadTimes.Concat(entries.Select(e => e.Count)).ToArray();
+        TemplateResources.Register(EffectTemplates.HealthBar);
+        pool.objectsToPreload = pool.objectsToPreload.Append(EnemyMissiles.Spear).ToArray();
+        pool.objectsToPreloadTimes = pool.objectsToPreloadTimes.Append(EnemyMissiles.SpearPoolSize).ToArray();
     }
 }

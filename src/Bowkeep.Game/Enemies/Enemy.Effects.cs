@@ -1,6 +1,7 @@
 using System.Collections;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Randomness;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Routines;
 
 namespace Bowkeep.Game.Enemies;
@@ -10,7 +11,7 @@ namespace Bowkeep.Game.Enemies;
 public partial class Enemy
 {
     private static readonly WaitForSeconds PoisonTickWait = new(1f);
-    private static readonly System.Numerics.Vector4 PoisonTextColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color PoisonTextColor = new(1f, 0f, 0f, 1f);
 
     public virtual void Freeze(float time, GameObject? instigator)
     {

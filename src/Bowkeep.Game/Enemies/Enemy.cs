@@ -3,6 +3,7 @@ using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Randomness;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Game.Enemies;
@@ -17,7 +18,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
 {
     public const string HealthBarResource = "HealthBar";
     private static bool _missingBarReported;
-    private static readonly Vector4 DamageTextColor = new(1f, 235f / 255f, 4f / 255f, 1f);
+    private static readonly Color DamageTextColor = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
 
@@ -101,7 +102,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     public bool isStunning;
     public CheckTargetHelper? checkTarget;
     public bool isPlayerDetected;
-    public IEnemyHealthBar? healthBar;
+    public HealthBarEnemyNew? healthBar;
     public Animator? anim;
     public float moveSpeed;
 
@@ -151,7 +152,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
             return;
         }
         var bar = World.Instantiate(template, new Vector3(healthBarOffset, 0f), Vector3.Zero);
-        healthBar = bar.GetComponent<IEnemyHealthBar>();
+        healthBar = bar.GetComponent<HealthBarEnemyNew>();
         healthBar?.Init(Transform, new Vector3(healthBarOffset, 0f));
     }
 
@@ -170,7 +171,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     // The bar is a separate object: keep it reading the same way round as the enemy.
     private void FaceHealthBar()
     {
-        if (healthBar is not Component { IsDestroyed: false } bar) return;
+        if (healthBar is not { IsDestroyed: false } bar) return;
         var scale = bar.Transform.LocalScale;
         var x = Transform.LocalScale.X <= 0f ? -MathF.Abs(scale.X) : MathF.Abs(scale.X);
         bar.Transform.LocalScale = new Vector3(x, scale.Y, 0f);
@@ -271,26 +272,6 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
             manager.Point += _bodyPart == BODYPART.HEAD ? killHeadShoot : killPoint;
     }
 
-    public virtual void IPlay() { }
-    public virtual void ISuccess() { }
-    public virtual void IPause() { }
-    public virtual void IUnPause() { }
-
-    public virtual void IGameOver()
-    {
-        if (!isPlaying) return;
-        enemyState = ENEMYSTATE.IDLE;
-        isPlaying = false;
-    }
-
-    public virtual void IOnRespawn() { }
-    public virtual void IOnStopMovingOn() { }
-    public virtual void IOnStopMovingOff() { }
-
-    public virtual void Stun(float time) { }
-    public virtual void StunManuallyOn() { }
-    public virtual void StunManuallyOff() { }
-
     public void SetEnemyState(ENEMYSTATE state) => enemyState = state;
     public void SetEnemyEffect(ENEMYEFFECT effect) => enemyEffect = effect;
 
@@ -312,6 +293,6 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         if (copy is not null) copy.Transform.Position = new Vector3(at, 0f);
     }
 
-    private void ShowText(string message, Vector4 colour) =>
-        World.GetService<IFloatingTextService>()?.ShowText(message, new Vector3(healthBarOffset, 0f), colour, Transform.Position, -1f);
+    private void ShowText(string message, Color colour) =>
+        FloatingTextManager.Instance?.ShowText(message, healthBarOffset, colour, Position2D, -1);
 }

@@ -23,7 +23,7 @@ public partial class SmartEnemyGrounded
         _ownBoxes.Clear();
         GameObject.GetComponents(_ownBoxes);
         foreach (var box in _ownBoxes) box.Enabled = false;
-        // SpawnItemHelper: drop items on death here (spawnWhenDie) once the item helper exists.
+        if (spawnItem is { spawnWhenDie: true }) spawnItem.Spawn();
 
         AnimSetBool("isDead", true);
         if (World.Random.Range(0, 2) == 1) AnimSetTrigger("die2");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Effects;
 
 namespace Bowkeep.Game.Enemies;
 
@@ -34,6 +35,9 @@ public partial class SmartEnemyGrounded : Enemy
     public EnemyThrowAttack? throwAttack;
     public EnemyCallMinion? callMinion;
 
+    /// <summary>Drops items on hit or death; may be absent.</summary>
+    public SpawnItemHelper? spawnItem;
+
     protected override void Start()
     {
         base.Start();
@@ -59,6 +63,7 @@ public partial class SmartEnemyGrounded : Enemy
             ATTACKTYPE.THROW => throwAttack,
             _ => this,
         };
+        spawnItem = GetComponent<SpawnItemHelper>();
         if (needed is null) World.Log.Error($"Enemy '{Name}' attacks with {attackType} but has no component for it; it never attacks.");
     }
 
@@ -166,7 +171,7 @@ public partial class SmartEnemyGrounded : Enemy
         base.Hit(force, pushBack, knockDownRagdoll, shock);
         if (isDead) return;
         AnimSetTrigger("hit");
-        // SpawnItemHelper: drop items on hit here (spawnWhenHit) once the item helper exists.
+        if (spawnItem is { spawnWhenHit: true }) spawnItem.Spawn();
         if (knockDownRagdoll) return;
         if (pushBack) PushBack(force);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Enemies;
 using static Bowkeep.Game.Tests.EnemyBehaviour.EnemyWorld;
 
@@ -15,7 +16,7 @@ public class EnemyDamageTests
         Hit(enemy, 0.6f);
 
         Assert.Equal(100, enemy.currentHealth);
-        Assert.Equal(("0.6", new Vector4(1f, 235f / 255f, 4f / 255f, 1f)), w.Texts.Shown.Single());
+        Assert.Equal(("0.6", new Color(1f, 235f / 255f, 4f / 255f, 1f)), w.Texts.Single());
         Assert.Equal(1, w.ActiveCopies(HitFx));
         Assert.Equal(1, w.ActiveCopies(PuddleFx));
         Assert.Equal(1, w.OneShotsPlaying); // a surviving hit without a weapon effect is an ordinary hit
@@ -31,7 +32,7 @@ public class EnemyDamageTests
 
         Assert.Equal(ENEMYSTATE.DEATH, enemy.enemyState);
         Assert.Equal(-50, enemy.currentHealth);
-        Assert.Equal("150", w.Texts.Shown.Single().Message);
+        Assert.Equal("150", w.Texts.Single().Message);
         Assert.Equal(1, w.ActiveCopies(HitFx));
         Assert.Equal(0, w.OneShotsPlaying); // no hit sound, and this enemy has no death sound
         Assert.Equal(ENEMYEFFECT.NONE, enemy.enemyEffect);
@@ -48,7 +49,7 @@ public class EnemyDamageTests
 
         Assert.Equal(ENEMYSTATE.DEATH, enemy.enemyState);
         Assert.Equal(5000 - int.MaxValue, enemy.currentHealth);
-        Assert.Equal(float.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Texts.Shown.Single().Message);
+        Assert.Equal(float.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Texts.Single().Message);
     }
 
     [Theory]
@@ -81,7 +82,7 @@ public class EnemyDamageTests
         zone.TakeDamage(37f, Vector2.Zero, new Vector2(0f, 1f), null, new WeaponEffect(), 0f, 0f, 0f);
 
         Assert.Equal(26, enemy.currentHealth);
-        Assert.Equal("74", w.Texts.Shown.Single().Message);
+        Assert.Equal("74", w.Texts.Single().Message);
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public class EnemyDamageTests
 
         Assert.Equal(5, ticks.Count);
         Assert.All(ticks, t => Assert.InRange(t, 64, 72));
-        Assert.All(w.Texts.Shown.Skip(1), t => Assert.Equal(new Vector4(1f, 0f, 0f, 1f), t.Colour));
+        Assert.All(w.Texts.Skip(1), t => Assert.Equal(Color.Red, t.Colour));
         Assert.Equal(1f, enemy.multipleSpeed);
         Assert.Equal(ENEMYEFFECT.NONE, enemy.enemyEffect);
     }
@@ -121,7 +122,7 @@ public class EnemyDamageTests
 
         w.StepSeconds(6f);
 
-        Assert.Equal(5, w.Texts.Shown.Count(t => t.Colour.Y == 0f));
+        Assert.Equal(5, w.Texts.Count(t => t.Colour == Color.Red));
     }
 
     [Fact]

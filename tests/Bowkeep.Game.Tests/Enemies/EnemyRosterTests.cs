@@ -20,7 +20,9 @@ public class EnemyRosterTests
             var battle = World.Create("Battle");
             Manager = battle.AddComponent<GameManager>();
             battle.AddComponent<SoundManager>();
-            EnemyRoster.AddTo(battle.AddComponent<SpawnSystemHelper>());
+            var pool = battle.AddComponent<SpawnSystemHelper>();
+            Bowkeep.Content.Effects.EffectTemplates.AddTo(pool);
+            EnemyRoster.AddTo(pool);
             World.Spawn(battle);
 
             Solid("ground", new Vector2(0f, -5f), new Vector2(200f, 10f), EnemyLayers.Ground);
@@ -106,5 +108,26 @@ public class EnemyRosterTests
         f.StepSeconds(0.1f);
 
         Assert.Equal(ENEMYSTATE.SPAWNING, burrower.enemyState);
+    }
+
+    [Fact]
+    public void FrozenAndPoisonedEnemies_LookIt()
+    {
+        var f = new Field();
+        var walker = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Walker), new Vector3(4f, 0f, 0f));
+        var enemy = walker.GetComponent<SmartEnemyGrounded>()!;
+        var skeleton = walker.GetComponent<Bowkeep.Engine.Skeleton.SkeletonAnimation>()!;
+        var ice = walker.Transform.Find("frozen")!.GameObject;
+        f.StepSeconds(0.1f);
+        Assert.False(ice.ActiveSelf);
+
+        enemy.Freeze(1f, null);
+        f.StepSeconds(0.1f);
+        Assert.True(ice.ActiveSelf);
+
+        enemy.Poison(1f, 3f, null);
+        f.StepSeconds(0.1f);
+        Assert.False(ice.ActiveSelf);
+        Assert.True(skeleton.Tint.Y > skeleton.Tint.X && skeleton.Tint.Y > skeleton.Tint.Z, "poisoned enemies are tinted green");
     }
 }

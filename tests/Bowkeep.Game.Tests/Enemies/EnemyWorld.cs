@@ -5,6 +5,8 @@ using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
 
@@ -12,7 +14,7 @@ namespace Bowkeep.Game.Tests.EnemyBehaviour;
 
 /// <summary>
 /// A small battlefield for enemy tests: a controller in the Playing state, a pool holding the effect templates,
-/// a sound facade, a floor from x = −50 to 50 with its top at y = 0, and a recorder of floating texts.
+/// a sound facade, floating texts, and a floor from x = −50 to 50 with its top at y = 0.
 /// Frames are 0.02 s long, one physics step each.
 /// </summary>
 internal sealed class EnemyWorld
@@ -30,15 +32,15 @@ internal sealed class EnemyWorld
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldOptions { Seed = 3, Log = log });
-        World.SetService<IFloatingTextService>(Texts);
         Controller = BuildController(dieClipLength);
 
         var battle = World.Create("Battle");
         Manager = battle.AddComponent<GameManager>();
         battle.AddComponent<SoundManager>();
+        battle.AddComponent<FloatingTextManager>().FloatingText = FloatingTextTemplate;
         var pool = battle.AddComponent<SpawnSystemHelper>();
-        pool.objectsToPreload = new[] { HitFx, PuddleFx, DisableFx, PieceFx };
-        pool.objectsToPreloadTimes = new[] { 4, 6, 2, 2 };
+        pool.objectsToPreload = new[] { HitFx, PuddleFx, DisableFx, PieceFx, FloatingTextTemplate };
+        pool.objectsToPreloadTimes = new[] { 4, 6, 2, 2, 12 };
         World.Spawn(battle);
         Manager.State = GameManager.GameState.Playing;
 
@@ -48,10 +50,23 @@ internal sealed class EnemyWorld
 
     public World World { get; }
     public LogCapture Log { get; } = new();
-    public TextRecorder Texts { get; } = new();
+
+    /// <summary>The floating texts shown so far, oldest first (the pool holds more copies than any test shows).</summary>
+    public IReadOnlyList<(string Message, Color Colour)> Texts =>
+        SpawnSystemHelper.instance!.instantiatedObjects[FloatingTextTemplate.Id]
+            .Where(c => c.ActiveSelf)
+            .Select(c => c.GetComponent<FloatingText>()!.floatingText!)
+            .Select(t => (t.Content, t.Color))
+            .ToList();
     public GameManager Manager { get; }
     public AnimatorController Controller { get; }
 
+    public static readonly Template FloatingTextTemplate = new("floating text", w =>
+    {
+        var obj = w.Create("floating text");
+        obj.AddComponent<FloatingText>().floatingText = w.Create("text", obj.Transform).AddComponent<Text>();
+        return obj;
+    });
     public static readonly Template HitFx = Marker("hit fx");
     public static readonly Template PuddleFx = Marker("blood puddle");
     public static readonly Template DisableFx = Marker("disable fx");
@@ -145,13 +160,4 @@ internal sealed class EnemyWorld
 
     public static void Hit(Enemy enemy, float damage, WeaponEffect? effect = null, BODYPART part = BODYPART.BODY) =>
         enemy.TakeDamage(damage, Vector2.Zero, new Vector2(enemy.Transform.Position.X, 1f), null, part, effect ?? new WeaponEffect());
-}
-
-/// <summary>Writes down every floating text an enemy asks for.</summary>
-internal sealed class TextRecorder : IFloatingTextService
-{
-    public List<(string Message, Vector4 Colour)> Shown { get; } = new();
-
-    public void ShowText(string message, Vector3 localOffset, Vector4 textColor, Vector3 ownerPosition, float fontSize) =>
-        Shown.Add((message, textColor));
 }
