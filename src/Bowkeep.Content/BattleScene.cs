@@ -4,7 +4,7 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN": the controller, the sound facade and the object pool.</summary>
+/// <summary>Builds a battle scene "LvN": controller, sounds, pool, battlefield and archers, and the enemies' waves.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
@@ -16,5 +16,6 @@ public static class BattleScene
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
         Battle.ArcherRow.Build(world, battle);
+        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
     }
 }

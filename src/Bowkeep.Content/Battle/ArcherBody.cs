@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Engine.Animation;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 
 namespace Bowkeep.Content.Battle;
@@ -19,7 +20,7 @@ public static class ArcherBody
     /// <summary>Where the aim bone rests before the first shot: straight ahead, at shoulder height.</summary>
     public static readonly Vector3 RestingAim = new(-10f, 0.8f, 0f);
 
-    public static readonly Dictionary<string, Vector2> Sizes = new()
+    private static readonly Dictionary<string, Vector2> Sizes = new()
     {
         [Parts + "torso"] = new(0.48f, 0.92f),
         [Parts + "head"] = new(0.8f, 1.04f),
@@ -35,6 +36,11 @@ public static class ArcherBody
     };
 
     public static readonly SkeletonData Skeleton = BuildSkeleton();
+
+    private static readonly Dictionary<string, Sprite> Sprites = Sizes.ToDictionary(p => p.Key, p => new Sprite(p.Key, p.Value));
+
+    /// <summary>The picture of one of the archer's parts, for the skeleton's renderer.</summary>
+    public static Sprite? Sprite(string art) => Sprites.GetValueOrDefault(art);
 
     private static SkeletonData BuildSkeleton()
     {
@@ -59,8 +65,7 @@ public static class ArcherBody
         data.AddArt("head", hip, Parts + "head", new Vector2(-0.01f, 0.38f), 0f, mirrored, 6);
         data.AddArt("upper-arm-front", bowArm, Parts + "upper-arm-front", Vector2.Zero, 90f, mirrored, 7);
         data.AddArt("forearm-front", bowArm, Parts + "forearm-front", new Vector2(0.22f, 0f), 90f, mirrored, 8);
-        // Upside down is the same bow; flipping it like the other parts keeps every part turned the same way for drawing.
-        data.AddArt("bow", bowArm, Parts + "bow", new Vector2(0.47f, 0f), 0f, new Vector2(1f, -1f), 9);
+        data.AddArt("bow", bowArm, Parts + "bow", new Vector2(0.47f, 0f), 0f, null, 9);
         data.AddArt("hand", bowArm, Parts + "hand", new Vector2(0.42f, 0f), 90f, mirrored, 10);
         return data;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Enemies;
 using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
@@ -13,7 +14,7 @@ namespace Bowkeep.Content.Battle;
 /// <summary>
 /// The player's side of a battle: the battlefield, the wall, five archer positions (two on the walkway, three
 /// on platforms behind it, bought with the archer upgrade), the shooting control under the HUD, the boost panel,
-/// the arrows' splinters in the pool, and in level 1 the shooting hint.
+/// and in level 1 the shooting hint. The arrows' splinters are among the pool's effects.
 /// </summary>
 public static class ArcherRow
 {
@@ -28,10 +29,9 @@ public static class ArcherRow
 
     public static void Build(World world, GameObject battle)
     {
-        BattleLayers.Name();
+        EnemyLayers.Name();
         Battlefield.Build(world);
         FortressWall.Build(world);
-        if (battle.GetComponent<SpawnSystemHelper>() is { } pool) ArrowTemplates.Preload(pool);
 
         var row = world.Create("Archers");
         var manager = row.AddComponent<ArcherManager>();
@@ -66,14 +66,17 @@ public static class ArcherRow
         archer.fireBone = ArcherBody.FireBone;
         archer.arrow = ArrowTemplates.Arrow;
         archer.soundShoot = new[] { GameSounds.Shared.BowRelease };
-        var sprites = obj.AddComponent<SkeletonSprites>();
-        sprites.Sizes = ArcherBody.Sizes;
-        sprites.SortingOrderBase = index * 20;
+        var body = obj.AddComponent<SkeletonRenderer>();
+        body.ArtSprites = ArcherBody.Sprite;
+        body.SortingLayerName = "Characters";
+        body.SortingOrder = index;
 
         if (index >= 2)
         {
             var platform = world.Create("Platform", obj.Transform);
             platform.Transform.LocalPosition = Vector3.Zero;
+            // Mirrored back: the archer's half turn alone leaves the quad wound the other way, and it is not drawn.
+            platform.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
             var renderer = platform.AddComponent<SpriteRenderer>();
             renderer.Sprite = new Sprite("props/archer-platform", new Vector2(1.5f, 1.2f));
             renderer.SortingLayerName = "Characters";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Content.Enemies;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Rendering;
@@ -33,7 +34,7 @@ public static class Battlefield
         Backdrop(world, "Hills", Art.Hills, new Vector2(27f, 5.2f), new Vector2(0.5f, 0f), new Vector3(0f, GroundY - 0.6f, 0f), -5);
 
         var ground = world.Create("Ground");
-        ground.Layer = BattleLayers.Ground;
+        ground.Layer = EnemyLayers.Ground;
         ground.Transform.Position = new Vector3(0f, GroundY, 0f);
         var renderer = ground.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite(Art.Ground, new Vector2(27f, 2.8f), new Vector2(0.5f, 1f));

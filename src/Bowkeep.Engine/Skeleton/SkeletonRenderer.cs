@@ -4,8 +4,8 @@ using Bowkeep.Engine.Rendering;
 namespace Bowkeep.Engine.Skeleton;
 
 /// <summary>
-/// Draws the parts of the <see cref="SkeletonAnimation"/> on the same object (or the one set in
-/// <see cref="SkeletonAnimation"/>) in their draw order, as one renderer for sorting. Art parts need
+/// Draws the parts of a skeleton (the <see cref="Skeleton.SkeletonAnimation"/> on the same object unless another
+/// is set) in their draw order, as one renderer for sorting. Art parts need
 /// <see cref="ArtSprites"/> to say how big each picture is; parts whose art it does not know are left out
 /// (reported once each). Shapes are drawn in their own colour: rectangles as one quad, ellipses as a fan.
 /// Colour is the part's tint times the material's "_Color". The fill flash comes from this renderer's
@@ -21,8 +21,18 @@ public sealed class SkeletonRenderer : Renderer
     /// <summary>The skeleton to draw; the one on this object when left empty.</summary>
     public SkeletonAnimation? SkeletonAnimation { get; set; }
 
+    private Func<string, Sprite?>? _artSprites;
+
     /// <summary>Gives the picture of an art part (its world size at scale 1 and its pivot), or null when there is none.</summary>
-    public Func<string, Sprite?>? ArtSprites { get; set; }
+    public Func<string, Sprite?>? ArtSprites
+    {
+        get => _artSprites;
+        set
+        {
+            _artSprites = value;
+            _sprites.Clear();
+        }
+    }
 
     internal override void Draw(DrawListBuilder builder, Camera camera)
     {
@@ -78,7 +88,7 @@ public sealed class SkeletonRenderer : Renderer
     private Sprite? SpriteFor(string art)
     {
         if (_sprites.TryGetValue(art, out var known)) return known;
-        var sprite = ArtSprites?.Invoke(art);
+        var sprite = _artSprites?.Invoke(art);
         if (sprite is null) World.Log.Warning($"SkeletonRenderer on '{Name}': no picture for art '{art}'; that part is not drawn.");
         _sprites[art] = sprite;
         return sprite;
@@ -98,11 +108,12 @@ public sealed class SkeletonRenderer : Renderer
     {
         var c = camera.WorldToScreenPoint(centre);
         // Each quad covers two segments of the rim, so the fan stays convex and takes half the commands.
+        // The rim runs clockwise in the world, which is the screen winding every other quad has.
         for (var i = 0; i < EllipseSegments; i += 2)
         {
-            var p0 = Rim(i);
-            var p1 = Rim(i + 1);
-            var p2 = Rim(i + 2);
+            var p0 = Rim(-i);
+            var p1 = Rim(-i - 1);
+            var p2 = Rim(-i - 2);
             builder.Quad(this, TextureIds.White, c, p0, p1, p2, 0f, 0f, 1f, 1f, color, fillPhase, fillColor);
         }
 

@@ -141,10 +141,10 @@ public sealed class BoostItemUI : Component
         {
             Counter(item) -= World.Time.DeltaTime;
             var whole = (int)Counter(item);
-            // A new label only when the number changes: one string a second, not one a frame.
+            // A new label only when the number changes, from a table: the countdown allocates nothing.
             if (whole != shown && TimerText(item) is { } timer)
             {
-                timer.Content = whole.ToString();
+                timer.Content = (uint)whole < (uint)Numbers.Length ? Numbers[whole] : whole.ToString();
                 shown = whole;
             }
             yield return null;
@@ -193,6 +193,7 @@ public sealed class BoostItemUI : Component
 
     // ---- the four items' fields and rules ----
 
+    private static readonly string[] Numbers = Enumerable.Range(0, 100).Select(n => n.ToString()).ToArray();
     private static readonly Item[] Items = { Item.DoubleArrow, Item.TripleArrow, Item.Poison, Item.Freeze };
     private static readonly Item[] DoubleBlocks = { Item.DoubleArrow };
     private static readonly Item[] TripleBlocks = { Item.TripleArrow, Item.DoubleArrow };

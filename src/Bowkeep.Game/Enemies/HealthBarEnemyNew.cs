@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
+using Bowkeep.Game.Effects;
 
 namespace Bowkeep.Game.Enemies;
 
@@ -10,7 +10,7 @@ namespace Bowkeep.Game.Enemies;
 /// full template opacity with the new fill, and <see cref="showTime"/> seconds later it fades out over
 /// <see cref="hideSpeed"/> seconds. A value of 0 or less switches the bar off for good.
 /// </summary>
-public sealed class HealthBarEnemyNew : Component
+public sealed class HealthBarEnemyNew : Component, IEnemyHealthBar
 {
     /// <summary>The fill; its local x scale is the health fraction (scaled from its left edge by the template).</summary>
     public Transform? healthBar;
@@ -73,21 +73,7 @@ public sealed class HealthBarEnemyNew : Component
     {
         // The call can fall due after the bar was switched off; routines cannot start then.
         if (!GameObject.ActiveInHierarchy) return;
-        if (backgroundImage is not null) StartCoroutine(FadeSpriteRenderer(backgroundImage, hideSpeed, oriBGImage.WithAlpha(0f)));
-        if (barImage is not null) StartCoroutine(FadeSpriteRenderer(barImage, hideSpeed, oriBarImage.WithAlpha(0f)));
-    }
-
-    /// <summary>Blends the renderer's colour to <paramref name="color"/> over <paramref name="duration"/> seconds of game time.</summary>
-    private IEnumerator FadeSpriteRenderer(SpriteRenderer renderer, float duration, Color color)
-    {
-        var from = renderer.Color;
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += World.Time.DeltaTime;
-            renderer.Color = Color.Lerp(from, color, MathF.Min(1f, elapsed / duration));
-        }
-        renderer.Color = color;
+        if (backgroundImage is not null) StartCoroutine(FadeHelper.FadeSpriteRenderer(backgroundImage, hideSpeed, oriBGImage.WithAlpha(0f)));
+        if (barImage is not null) StartCoroutine(FadeHelper.FadeSpriteRenderer(barImage, hideSpeed, oriBarImage.WithAlpha(0f)));
     }
 }

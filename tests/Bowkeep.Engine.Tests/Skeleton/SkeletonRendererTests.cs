@@ -37,6 +37,15 @@ public class SkeletonRendererTests
         return data;
     }
 
+    /// <summary>Positive for the screen winding of an unmirrored sprite (top-left, top-right, bottom-right, bottom-left);
+    /// the window culls the other one.</summary>
+    private static float Winding(in DrawCommand q)
+    {
+        var a = q.P1 - q.P0;
+        var b = q.P3 - q.P0;
+        return a.X * b.Y - a.Y * b.X;
+    }
+
     private static List<DrawCommand> Drawn(TestWorld test, object source)
     {
         test.Step();
@@ -60,7 +69,7 @@ public class SkeletonRendererTests
         // The hand sits one unit right of the origin; mirrored, one unit left: 100 px left of the screen centre.
         Assert.Equal(540f, q.Center.X, PixelTolerance);
         Assert.Equal(360f, q.Center.Y, PixelTolerance);
-        Assert.True(q.P0.X < q.P1.X, "the first corner stays on the left of the screen");
+        Assert.True(Winding(q) > 0f, "a mirrored part keeps the winding the window draws");
         Assert.Equal(50f, q.P1.X - q.P0.X, PixelTolerance);
         Assert.Equal(20f, q.P3.Y - q.P0.Y, PixelTolerance);
         Assert.Equal((1f, 0f), (q.U0, q.U1));
@@ -83,6 +92,7 @@ public class SkeletonRendererTests
         Assert.Equal(new Color(0f, 1f, 0f, 1f), quads[0].Color);
         Assert.Equal(TextureIds.White, quads[0].TextureId);
         Assert.Equal(100f, quads[0].P1.X - quads[0].P0.X, PixelTolerance);
+        Assert.All(quads, q => Assert.True(Winding(q) > 0f, "every quad has the winding the window draws"));
         var fan = quads.Skip(1).ToList();
         Assert.All(fan, f => Assert.Equal(new Vector2(740f, 260f), f.P0));
         Assert.Equal(50f, fan.Max(f => MathF.Max(f.P1.X, f.P3.X)) - 740f, PixelTolerance);

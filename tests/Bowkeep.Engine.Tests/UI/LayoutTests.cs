@@ -109,6 +109,39 @@ public class LayoutTests
     }
 
     [Fact]
+    public void RectMask_CutsPicturesAndPressesToItsRect()
+    {
+        RectTransform? strip = null;
+        var pages = new List<Image>();
+        using var host = TestScenes.Host(world =>
+        {
+            var canvas = UIFactory.Canvas(world, "Canvas");
+            var window = UIFactory.Element(canvas.Transform, "Window", new Vector2(400f, 200f));
+            window.GameObject.AddComponent<RectMask>();
+            strip = UIFactory.Element(window.Transform, "Strip", new Vector2(1200f, 200f));
+            strip.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 200f));
+            for (var i = 0; i < 3; i++)
+            {
+                var page = UIFactory.Image(strip.Transform, "Page" + i, new Sprite("test/page", 1f, 1f));
+                page.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(i * 400f, 0f), new Vector2(400f, 200f));
+                pages.Add(page);
+            }
+            world.Spawn(canvas.GameObject);
+        });
+        host.Step();
+        Assert.Single(host.DrawList.From(pages[0]));
+        Assert.Empty(host.DrawList.From(pages[1]));
+
+        strip!.AnchoredPosition = new Vector2(-100f, 0f);
+        host.Step();
+        var second = host.DrawList.From(pages[1]).Single();
+        Assert.Equal((740f, 840f), (second.P0.X, second.P1.X));      // the mask ends at x = 840
+        Assert.Equal((0f, 0.25f), (second.U0, second.U1));
+        Assert.Null(host.UI.HitTest(new Vector2(900f, 360f)));          // page 2 goes on there, unseen
+        Assert.Same(pages[1], host.UI.HitTest(new Vector2(800f, 360f)));
+    }
+
+    [Fact]
     public void Text_AlignsLinesInsideItsRect()
     {
         Text? text = null;

@@ -90,8 +90,11 @@ public class EffectTemplatesTests
         var enemy = test.World.Create("Enemy");
         enemy.Transform.Position = new Vector3(-1f, 0f, 0f);
         test.World.Spawn(enemy);
-        var bar = test.World.Instantiate(EffectTemplates.HealthBar, Vector3.Zero).GetComponent<HealthBarEnemyNew>()!;
-        Assert.Equal("HealthBar", EffectTemplates.HealthBar.Name);
+        var copy = test.World.Instantiate(EffectTemplates.HealthBar, Vector3.Zero);
+        var bar = copy.GetComponent<HealthBarEnemyNew>()!;
+        Assert.Equal(Enemy.HealthBarResource, EffectTemplates.HealthBar.Name);
+        // Enemies reach their bar through this interface alone.
+        Assert.Same(bar, copy.GetComponent<IEnemyHealthBar>());
         bar.Init(enemy.Transform, new Vector3(0f, 1.5f, 0f));
         test.Step();
         Assert.Equal(0, Quads(test, bar.backgroundImage!) + Quads(test, bar.barImage!));
