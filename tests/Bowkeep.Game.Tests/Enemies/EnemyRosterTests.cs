@@ -103,6 +103,20 @@ public class EnemyRosterTests
     }
 
     [Fact]
+    public void Shaman_DoesNotSummonIntoTheFortress()
+    {
+        var f = new Field();
+        var shaman = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Shaman), new Vector3(-4f, 0f, 0f));
+        shaman.GetComponent<SmartEnemyGrounded>()!.walkSpeed = 0f; // stands 2.75 from the wall, within its placing distance
+        var summoner = shaman.GetComponent<EnemyCallMinion>()!;
+
+        f.StepSeconds(15f);
+
+        Assert.True(shaman.GetComponent<SmartEnemyGrounded>()!.isPlayerDetected);
+        Assert.Empty(summoner.listEnemy);
+    }
+
+    [Fact]
     public void Burrower_EntersByBurrowingUp()
     {
         var f = new Field();
