@@ -1,4 +1,5 @@
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
 
@@ -14,5 +15,6 @@ public static class BattleScene
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
         world.Spawn(battle);
+        BattleScreens.Build(world, battle);
     }
 }
