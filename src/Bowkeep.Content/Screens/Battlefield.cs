@@ -26,7 +26,7 @@ public static class Battlefield
         var camera = BuildCamera(world);
 
         var stage = world.Create("Background");
-        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(27.2f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
+        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
         Layer(world, stage, "Hills", Art.Hills, new Vector2(30f, 5f), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 30f / 17.8f);
         var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(30f, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, 30f / 17.8f);
         // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
