@@ -1,10 +1,11 @@
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN": controller, sounds, pool, battlefield and archers, and the enemies' waves.</summary>
+/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, and the enemies' waves.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
@@ -15,6 +16,7 @@ public static class BattleScene
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
+        BattleScreens.Build(world, battle);
         Battle.ArcherRow.Build(world, battle);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
     }

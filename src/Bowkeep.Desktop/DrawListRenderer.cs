@@ -51,6 +51,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         var (r, g, b, _) = list.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        // Everything is flat: a sprite mirrored by a half turn about the vertical axis must still show.
+        Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text) { _font.Draw(c); continue; }

@@ -30,7 +30,6 @@ public static class ArcherRow
     public static void Build(World world, GameObject battle)
     {
         EnemyLayers.Name();
-        Battlefield.Build(world);
         FortressWall.Build(world);
 
         var row = world.Create("Archers");

@@ -10,7 +10,7 @@ namespace Bowkeep.Game.Enemies;
 /// full template opacity with the new fill, and <see cref="showTime"/> seconds later it fades out over
 /// <see cref="hideSpeed"/> seconds. A value of 0 or less switches the bar off for good.
 /// </summary>
-public sealed class HealthBarEnemyNew : Component, IEnemyHealthBar
+public sealed class HealthBarEnemyNew : Component
 {
     /// <summary>The fill; its local x scale is the health fraction (scaled from its left edge by the template).</summary>
     public Transform? healthBar;

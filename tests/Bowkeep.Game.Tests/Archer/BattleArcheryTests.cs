@@ -12,7 +12,7 @@ public class BattleArcheryTests
     {
         using var host = GameHost.Create();
         host.LoadScene("Lv1");
-        host.Step(5);
+        host.StepSeconds(1.2f); // the shooting control opens after the start banner
         var manager = ArcherManager.Instance!;
         Assert.Equal(new[] { true, true, false, false, false }, manager.archers.Select(a => a.GameObject.ActiveSelf));
 
@@ -27,7 +27,7 @@ public class BattleArcheryTests
         var tip = arrow.Transform.Find(ArrowProjectile.HeadName)!.Position;
         Assert.Equal(target.X, tip.X, 0.6f);
         Assert.Equal(target.Y, tip.Y, 0.05f);
-        Assert.Equal("Ground", arrow.Transform.Parent!.GameObject.Name);
+        Assert.Equal(Bowkeep.Content.Screens.GameLayers.Ground, arrow.Transform.Parent!.GameObject.Layer);
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
     }
 }

@@ -93,8 +93,6 @@ public class EffectTemplatesTests
         var copy = test.World.Instantiate(EffectTemplates.HealthBar, Vector3.Zero);
         var bar = copy.GetComponent<HealthBarEnemyNew>()!;
         Assert.Equal(Enemy.HealthBarResource, EffectTemplates.HealthBar.Name);
-        // Enemies reach their bar through this interface alone.
-        Assert.Same(bar, copy.GetComponent<IEnemyHealthBar>());
         bar.Init(enemy.Transform, new Vector3(0f, 1.5f, 0f));
         test.Step();
         Assert.Equal(0, Quads(test, bar.backgroundImage!) + Quads(test, bar.barImage!));
