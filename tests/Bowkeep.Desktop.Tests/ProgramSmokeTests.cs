@@ -47,8 +47,9 @@ public sealed class ProgramSmokeTests : IDisposable
 
         var result = ProgramRunner.Run(copy, underXvfb: true, "--frames", "1", "--data-dir", Path.Combine(_scratch, "data"));
 
-        Assert.Equal(3, result.ExitCode);
-        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.StdErr}");
+        // Only the program's own lines count: xvfb-run and the X libraries may add theirs on a busy machine.
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("bowkeep:"));
         var line = Assert.Single(lines);
         Assert.Contains(message, line);
     }
