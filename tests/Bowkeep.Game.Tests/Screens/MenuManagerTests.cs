@@ -2,6 +2,7 @@ using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.UI;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Game.Tests.Screens;
 
@@ -139,6 +140,20 @@ public class MenuManagerTests
             Assert.Equal(1f, scene.World.Time.TimeScale);
             Assert.Equal(2, Interstitials(scene));
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "0%")]
+    [InlineData(0.3f, 0.3333333f, "33%")]
+    [InlineData(0.45f, 0.5f, "50%")]
+    [InlineData(0.6f, 0.6666667f, "66%")]
+    [InlineData(0.9f, 1f, "100%")]
+    [InlineData(1f, 1f, "100%")]
+    public void LoadProgress_FillsTheBarAt90Percent_AndCutsThePercentage(float progress, float bar, string text)
+    {
+        var fraction = SceneLoading.Fraction(progress);
+        Assert.Equal(bar, fraction, 5);
+        Assert.Equal(text, SceneLoading.PercentText(fraction));
     }
 
     [Fact]
