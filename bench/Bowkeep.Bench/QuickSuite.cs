@@ -9,5 +9,7 @@ public static class QuickSuite
         PhysicsBench.RunQuick,
         PhysicsStepBench.RunQuick,
         AudioBench.RunQuick,
+        RigFrameBench.RunQuick,
+        ArcherBench.RunQuick,
     };
 }

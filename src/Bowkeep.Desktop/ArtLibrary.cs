@@ -1,116 +1,136 @@
 using Bowkeep.Engine.Rendering;
 using Raylib_cs;
-using SkiaSharp;
-using Svg.Skia;
 
 namespace Bowkeep.Desktop;
 
 /// <summary>
-/// Rasterises every SVG under content/art into a texture at start-up, named by its path without
-/// ".svg" ("ui/button"), and keeps them by texture id for the draw-list renderer. Pictures are drawn
-/// at <see cref="Scale"/> times their own size (sharper when scaled up), with mipmaps for scaling down.
+/// The art as GPU textures, by texture id, for the draw-list renderer. Small pictures are packed
+/// into shared atlas pages so that a busy frame goes out in a few draw calls (software OpenGL pays
+/// dearly for each); pictures under "bg/" and large ones keep a texture of their own, because
+/// scrolling layers repeat across U. Atlas pages get mipmaps and trilinear filtering (sprites are
+/// often drawn smaller than their art); backgrounds, drawn near their own size over the whole
+/// screen, use plain bilinear filtering, which software OpenGL fills about twice as fast.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
-    private const int MaxSide = 4096;
-    private Texture2D[] _textures = Array.Empty<Texture2D>();
-    private bool[] _repeating = Array.Empty<bool>();
+    private const int PageSize = 2048;
+    private const int Padding = 6;
+    private const int MaxPacked = 1024;
+    private const int WrapS = 0x2802;            // GL_TEXTURE_WRAP_S
+    private const int WrapRepeat = 0x2901;       // GL_REPEAT
+    private const int WrapClampToEdge = 0x812F;  // GL_CLAMP_TO_EDGE
 
-    public ArtLibrary(float scale) => Scale = scale;
+    private readonly List<Texture2D> _owned = new();
+    private Entry[] _entries = Array.Empty<Entry>();
 
-    public float Scale { get; }
     public int Count { get; private set; }
+    public int PageCount { get; private set; }
 
-    /// <summary>Loads all art; throws <see cref="ContentLoadException"/> naming the first file that is missing or unreadable.</summary>
-    public void LoadAll(string folder, IEnumerable<string> required)
+    /// <summary>Uploads rasterised pictures; needs the window's GL context, so call it on the main thread.</summary>
+    public void Upload(IReadOnlyList<RasterisedArt> pictures)
     {
-        foreach (var name in required)
+        var packed = new List<RasterisedArt>();
+        foreach (var art in pictures)
         {
-            var path = Path.Combine(folder, name + ".svg");
-            if (!File.Exists(path)) throw new ContentLoadException($"art file missing: {ContentFolder.Show(path)}");
+            if (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked)
+                Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true));
+            else packed.Add(art);
         }
-        if (!Directory.Exists(folder)) throw new ContentLoadException($"art folder missing: {ContentFolder.Show(folder)}");
-        var files = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
-            Put(TextureIds.Of(name), Rasterise(file));
-        }
+        Pack(packed);
     }
 
-    private Texture2D Rasterise(string file)
+    private void Pack(List<RasterisedArt> pictures)
     {
-        SKPicture? picture;
-        try
+        pictures.Sort((a, b) => b.Height.CompareTo(a.Height));
+        var placed = new List<(RasterisedArt Art, int X, int Y)>();
+        int x = Padding, y = Padding, shelf = 0;
+        byte[]? page = null;
+        foreach (var art in pictures)
         {
-            var svg = new SKSvg();
-            picture = svg.Load(file);
-        }
-        catch (Exception e)
-        {
-            throw new ContentLoadException($"art file unreadable: {ContentFolder.Show(file)} ({e.Message})");
-        }
-        var bounds = picture?.CullRect ?? SKRect.Empty;
-        if (picture is null || bounds.Width <= 0 || bounds.Height <= 0)
-            throw new ContentLoadException($"art file unreadable: {ContentFolder.Show(file)} (not a picture with a size)");
-
-        var scale = MathF.Min(Scale, MaxSide / MathF.Max(bounds.Width, bounds.Height));
-        var width = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[width * height * 4];
-        unsafe
-        {
-            fixed (byte* p = pixels)
+            if (x + art.Width + Padding > PageSize) { x = Padding; y += shelf + Padding; shelf = 0; }
+            if (page is not null && y + art.Height + Padding > PageSize)
             {
-                using (var surface = SKSurface.Create(info, (IntPtr)p, width * 4))
-                {
-                    if (surface is null) throw new ContentLoadException($"art file unreadable: {ContentFolder.Show(file)} (no drawing surface)");
-                    var canvas = surface.Canvas;
-                    canvas.Clear(SKColors.Transparent);
-                    canvas.Scale(scale);
-                    canvas.Translate(-bounds.Left, -bounds.Top);
-                    canvas.DrawPicture(picture);
-                    canvas.Flush();
-                }
-                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                return texture;
+                FlushPage(page, placed);
+                page = null;
             }
+            if (page is null) { page = new byte[PageSize * PageSize * 4]; x = Padding; y = Padding; shelf = 0; }
+            for (var row = 0; row < art.Height; row++)
+                Buffer.BlockCopy(art.Pixels, row * art.Width * 4, page, ((y + row) * PageSize + x) * 4, art.Width * 4);
+            placed.Add((art, x, y));
+            x += art.Width + Padding;
+            shelf = Math.Max(shelf, art.Height);
         }
+        if (page is not null) FlushPage(page, placed);
     }
 
-    private void Put(int id, Texture2D texture)
+    private void FlushPage(byte[] page, List<(RasterisedArt Art, int X, int Y)> placed)
     {
-        if (id >= _textures.Length)
+        var texture = Load(page, PageSize, PageSize, mipmaps: true);
+        PageCount++;
+        const float texel = 1f / PageSize;
+        foreach (var (art, x, y) in placed)
         {
-            Array.Resize(ref _textures, Math.Max(id + 1, _textures.Length * 2));
-            Array.Resize(ref _repeating, _textures.Length);
+            // Half a texel in from each edge keeps filtering from reaching the neighbours.
+            Put(art.Name, new Entry(texture, (x + 0.5f) * texel, (y + 0.5f) * texel,
+                (art.Width - 1f) * texel, (art.Height - 1f) * texel, Standalone: false));
         }
-        _textures[id] = texture;
-        Count++;
+        placed.Clear();
     }
 
-    /// <summary>The GL texture for an id, or 0 when there is none (the back end then uses plain white).</summary>
-    public uint GlId(int textureId) => (uint)textureId < (uint)_textures.Length ? _textures[textureId].Id : 0u;
+    private unsafe Texture2D Load(byte[] pixels, int width, int height, bool mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _owned.Add(texture);
+        return texture;
+    }
 
-    /// <summary>Switches a texture between repeating and clamped across U; true when it changed.</summary>
+    private void Put(string name, Entry entry)
+    {
+        var id = TextureIds.Of(name);
+        if (id >= _entries.Length) Array.Resize(ref _entries, Math.Max(id + 1, _entries.Length * 2));
+        if (_entries[id].Texture.Id == 0) Count++;
+        _entries[id] = entry;
+    }
+
+    /// <summary>Where a picture lives: its GL texture and its rectangle there; false when the id has no art.</summary>
+    public bool TryGet(int textureId, out Entry entry)
+    {
+        if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
+        {
+            entry = _entries[textureId];
+            return true;
+        }
+        entry = default;
+        return false;
+    }
+
+    /// <summary>Switches a stand-alone texture between repeating and clamped across U; true when it changed.</summary>
     public bool SetRepeat(int textureId, bool repeat)
     {
-        if ((uint)textureId >= (uint)_textures.Length || _textures[textureId].Id == 0 || _repeating[textureId] == repeat) return false;
-        _repeating[textureId] = repeat;
-        Raylib.SetTextureWrap(_textures[textureId], repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        if ((uint)textureId >= (uint)_entries.Length) return false;
+        ref var e = ref _entries[textureId];
+        if (!e.Standalone || e.Texture.Id == 0 || e.Repeating == repeat) return false;
+        e = e with { Repeating = repeat };
+        // Across U only: repeating V would bleed a layer's bottom row into its top edge.
+        Rlgl.TextureParameters(e.Texture.Id, WrapS, repeat ? WrapRepeat : WrapClampToEdge);
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures)
-            if (t.Id != 0) Raylib.UnloadTexture(t);
-        _textures = Array.Empty<Texture2D>();
+        foreach (var t in _owned) Raylib.UnloadTexture(t);
+        _owned.Clear();
+        _entries = Array.Empty<Entry>();
     }
+
+    /// <summary>A picture's texture and its rectangle in it (normalised, V down).</summary>
+    public readonly record struct Entry(Texture2D Texture, float U, float V, float Width, float Height, bool Standalone, bool Repeating = false);
 }

@@ -33,11 +33,14 @@ public sealed class DrawListRenderer : IDisposable
     private readonly int _fillColorLoc;
     private readonly int _fillPhaseLoc;
     private readonly uint _white;
+    private readonly Bowkeep.Engine.Logging.Log _log;
+    private readonly HashSet<int> _reportedMissing = new();
 
-    public DrawListRenderer(ArtLibrary art, GameFont font)
+    public DrawListRenderer(ArtLibrary art, GameFont font, Bowkeep.Engine.Logging.Log log)
     {
         _art = art;
         _font = font;
+        _log = log;
         _white = Rlgl.GetTextureIdDefault();
         _fillShader = Raylib.LoadShaderFromMemory(null, FillShaderSource);
         _fillColorLoc = Raylib.GetShaderLocation(_fillShader, "fillColor");
@@ -48,6 +51,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         var (r, g, b, _) = list.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        // Everything is flat: a sprite mirrored by a half turn about the vertical axis must still show.
+        Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text) { _font.Draw(c); continue; }
@@ -60,17 +65,33 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Quad(in DrawCommand c)
     {
-        var id = c.TextureId == TextureIds.White ? _white : _art.GlId(c.TextureId);
-        if (id == 0) id = _white;
+        float u0 = c.U0, v0 = c.V0, u1 = c.U1, v1 = c.V1;
+        uint id;
+        if (c.TextureId != TextureIds.White && _art.TryGet(c.TextureId, out var art))
+        {
+            id = art.Texture.Id;
+            if (!art.Standalone)
+            {
+                // Map the picture's own 0…1 coordinates into its rectangle on the atlas page.
+                u0 = art.U + u0 * art.Width; u1 = art.U + u1 * art.Width;
+                v0 = art.V + v0 * art.Height; v1 = art.V + v1 * art.Height;
+            }
+        }
+        else
+        {
+            id = _white;
+            if (c.TextureId != TextureIds.White && _reportedMissing.Add(c.TextureId))
+                _log.Warning($"No art named '{TextureIds.NameOf(c.TextureId)}' was loaded; it is drawn as a plain box.");
+        }
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var (r, g, b, a) = c.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(c.U0, c.V0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.U0, c.V1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(c.U1, c.V1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.U1, c.V0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.End();
     }
 

@@ -8,18 +8,22 @@ namespace Bowkeep.Content.Screens;
 
 /// <summary>
 /// The battlefield's stage: the camera (fixed visible width), the sky, hills and ground layers with their
-/// slow drift, and the ground's collider. The camera looks at (0, 0) and shows 5 units above and below.
+/// slow drift, and the ground's collider. The camera looks at (0, 0); sizes follow the layout of
+/// <see cref="Battle.Battlefield"/>.
 /// </summary>
 public static class Battlefield
 {
     /// <summary>Half the visible height at the design aspect (16:9), in world units.</summary>
-    public const int CameraSize = 5;
+    public const int CameraSize = Battle.Battlefield.CameraSize;
 
     /// <summary>Height of the ground's walking surface.</summary>
-    public const float GroundTop = -2.5f;
+    public const float GroundTop = Battle.Battlefield.GroundY;
 
     /// <summary>The visible width, the same on every screen shape (see <see cref="FixedCamera"/>).</summary>
     public const float ViewWidth = CameraSize * 2f * 16f / 9f;
+
+    /// <summary>Width of one hills or ground picture at its drawn height.</summary>
+    private const float TileWidth = 17.8f;
 
     private static readonly Color Dirt = Color.FromHex("#b77b45");
     private static readonly Color SkyTop = Color.FromHex("#5db8ec");
@@ -29,12 +33,11 @@ public static class Battlefield
         var camera = BuildCamera(world);
 
         var stage = world.Create("Background");
-        // A squarer window sees past the sky's top edge, into the camera's colour: the sky's own top colour.
-        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(27.2f, 10.2f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
-        // One picture per screen width, three across: the seams of the repeat fall on the screen's edges.
+        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
+        // Three screens wide, so a shaking or drifting view never reaches an edge.
         var width = 3f * ViewWidth;
-        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, 5f), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 3f);
-        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, 3f);
+        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, 5f), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, width / TileWidth);
+        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, width / TileWidth);
         // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
         var earth = Layer(world, stage, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop - 2.3f, 0f), -1, 1f);
         earth.Color = Dirt;
@@ -59,6 +62,7 @@ public static class Battlefield
         cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObj.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        // A squarer window sees past the sky's top edge into the camera's colour: the sky's own top colour.
         camera.BackgroundColor = SkyTop;
         cameraObj.AddComponent<FixedCamera>().orthographicSize = CameraSize;
         world.Spawn(cameraObj);

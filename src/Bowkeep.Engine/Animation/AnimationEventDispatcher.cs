@@ -5,14 +5,16 @@ namespace Bowkeep.Engine.Animation;
 
 /// <summary>
 /// Turns a key-frame event into calls on the components of one object. Receivers are looked up once per
-/// event and kept until a component is added or removed, so firing an event does not allocate.
+/// event and kept until a component is added, removed or destroyed, so firing an event does not allocate.
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
     private static readonly Dictionary<(Type, string, AnimationEventArgument), MethodInfo?> MethodCache = new();
-    private readonly Dictionary<AnimationEvent, Action[]> _receivers = new();
+    private readonly Dictionary<AnimationEvent, Receiver[]> _receivers = new();
     private readonly HashSet<AnimationEvent> _reportedMissing = new();
     private int _componentCount = -1;
+
+    private readonly record struct Receiver(Component Target, Action Call);
 
     public void Fire(GameObject owner, AnimationEvent e)
     {
@@ -21,7 +23,7 @@ internal sealed class AnimationEventDispatcher
             _receivers.Clear();
             _componentCount = owner.Components.Count;
         }
-        if (!_receivers.TryGetValue(e, out var calls))
+        if (!_receivers.TryGetValue(e, out var calls) || AnyDestroyed(calls))
         {
             calls = Resolve(owner, e);
             _receivers[e] = calls;
@@ -32,9 +34,9 @@ internal sealed class AnimationEventDispatcher
                 owner.World.Log.Error($"Animation event '{e.FunctionName}' on '{owner.Name}' has no receiver.");
             return;
         }
-        foreach (var call in calls)
+        foreach (var receiver in calls)
         {
-            try { call(); }
+            try { receiver.Call(); }
             catch (Exception ex)
             {
                 owner.World.Log.Error($"Animation event '{e.FunctionName}' on '{owner.Name}' failed: {ex.GetType().Name}: {ex.Message}");
@@ -43,20 +45,28 @@ internal sealed class AnimationEventDispatcher
         }
     }
 
-    private static Action[] Resolve(GameObject owner, AnimationEvent e)
+    private static bool AnyDestroyed(Receiver[] calls)
     {
-        var calls = new List<Action>();
+        foreach (var r in calls)
+            if (r.Target.IsDestroyed) return true;
+        return false;
+    }
+
+    private static Receiver[] Resolve(GameObject owner, AnimationEvent e)
+    {
+        var calls = new List<Receiver>();
         foreach (var component in owner.Components)
         {
+            if (component.IsDestroyed) continue;
             var type = component.GetType();
             var method = Lookup(type, e.FunctionName, e.Argument);
             if (method is not null)
             {
-                calls.Add(Bind(component, method, e));
+                calls.Add(new Receiver(component, Bind(component, method, e)));
                 continue;
             }
             method = Lookup(type, e.FunctionName, AnimationEventArgument.None);
-            if (method is not null) calls.Add(method.CreateDelegate<Action>(component));
+            if (method is not null) calls.Add(new Receiver(component, method.CreateDelegate<Action>(component)));
         }
         return calls.ToArray();
     }

@@ -35,7 +35,7 @@ public sealed class Animator : Component
     /// <summary>Has a controller to run, so its parameters, states and clips can be asked for.</summary>
     public bool IsInitialized => _controller is not null;
 
-    /// <summary>Multiplier on every state's speed.</summary>
+    /// <summary>Multiplier on every state's speed; 0 or less holds the machines.</summary>
     public float Speed { get; set; } = 1f;
 
     public bool KeepStateOnDisable { get; set; }
@@ -97,9 +97,10 @@ public sealed class Animator : Component
 
     // ---- states ----
 
-    /// <summary>The state a layer plays; the default for a layer not yet entered or out of range.</summary>
+    /// <summary>The state a layer plays; <see cref="AnimatorStateInfo.None"/> for a layer not yet entered (the default state
+    /// is entered at the animator's first update) or out of range.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layerIndex) =>
-        (uint)layerIndex < (uint)_layers.Length ? _layers[layerIndex].Info : default;
+        (uint)layerIndex < (uint)_layers.Length ? _layers[layerIndex].Info : AnimatorStateInfo.None;
 
     // ---- for the layers ----
 

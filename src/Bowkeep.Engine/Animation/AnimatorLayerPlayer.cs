@@ -31,8 +31,6 @@ internal sealed class AnimatorLayerPlayer
         }
     }
 
-    public AnimatorState? State => _state;
-
     public float Length => _clip?.Length ?? 0f;
 
     public float NormalizedTime
@@ -52,7 +50,7 @@ internal sealed class AnimatorLayerPlayer
     }
 
     public AnimatorStateInfo Info =>
-        _state is null ? default : new AnimatorStateInfo(_state.Name, NormalizedTime, Length, _state.Speed, _clip?.Loop ?? false);
+        _state is null ? AnimatorStateInfo.None : new AnimatorStateInfo(_state.Name, NormalizedTime, Length, _state.Speed, _clip?.Loop ?? false);
 
     public void Step(float deltaTime, RuntimeAnimatorController controller)
     {

@@ -59,6 +59,7 @@ public sealed class HeadlessHost : IDisposable
         World.SetService<IAdvertisingService>(Adverts);
         World.Scenes.SetBuildList(options.BuildList);
         FrameSeconds = options.FrameSeconds;
+        RenderSystem.Of(World);
         WorldToScreen = world => RenderSystem.Of(World).MainCamera?.WorldToScreenPoint(world)
                                  ?? throw new InvalidOperationException("No camera maps world points to the screen yet.");
     }

@@ -74,8 +74,9 @@ public sealed class ParticleSystem : Renderer
 
     private static bool AnyChildAlive(Transform t)
     {
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
+            var child = t.GetChild(i);
             var go = child.GameObject;
             if (!go.ActiveInHierarchy) continue;
             var system = go.GetComponent<ParticleSystem>();

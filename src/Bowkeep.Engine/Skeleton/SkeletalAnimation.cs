@@ -26,8 +26,10 @@ public sealed class SkeletalAnimation
             if (_duration > 0f) return _duration;
             if (_lastKeyCount != _timelines.Count)
             {
-                _lastKey = 0f;
-                foreach (var t in _timelines) _lastKey = MathF.Max(_lastKey, t.LastKeyTime);
+                // Built in a local first: rigs are shared data, read from more than one world at a time in tests.
+                var last = 0f;
+                foreach (var t in _timelines) last = MathF.Max(last, t.LastKeyTime);
+                _lastKey = last;
                 _lastKeyCount = _timelines.Count;
             }
             return _lastKey;

@@ -10,6 +10,8 @@ namespace Bowkeep.Engine.Skeleton;
 public sealed class SkeletonAnimationState
 {
     private readonly List<TrackEntry?> _tracks = new();
+    private readonly Stack<TrackEntry> _free = new();
+
     public SkeletonAnimationState(SkeletonData data, Log? log = null)
     {
         Data = data;
@@ -35,8 +37,11 @@ public sealed class SkeletonAnimationState
     public TrackEntry? SetAnimation(int trackIndex, SkeletalAnimation animation, bool loop)
     {
         if (!ValidTrack(trackIndex)) return null;
-        var entry = new TrackEntry(trackIndex, animation, loop, 0f);
-        Track(trackIndex) = entry;
+        var entry = Obtain(trackIndex, animation, loop, 0f);
+        ref var slot = ref Track(trackIndex);
+        var old = slot;
+        slot = entry;
+        Release(old);
         return entry;
     }
 
@@ -49,7 +54,7 @@ public sealed class SkeletonAnimationState
     public TrackEntry? AddAnimation(int trackIndex, SkeletalAnimation animation, bool loop, float delay)
     {
         if (!ValidTrack(trackIndex)) return null;
-        var entry = new TrackEntry(trackIndex, animation, loop, delay);
+        var entry = Obtain(trackIndex, animation, loop, delay);
         var last = GetCurrent(trackIndex);
         if (last is null)
         {
@@ -71,12 +76,15 @@ public sealed class SkeletonAnimationState
 
     public void ClearTrack(int trackIndex)
     {
-        if ((uint)trackIndex < (uint)_tracks.Count) _tracks[trackIndex] = null;
+        if ((uint)trackIndex >= (uint)_tracks.Count) return;
+        var old = _tracks[trackIndex];
+        _tracks[trackIndex] = null;
+        Release(old);
     }
 
     public void ClearTracks()
     {
-        for (var i = 0; i < _tracks.Count; i++) _tracks[i] = null;
+        for (var i = 0; i < _tracks.Count; i++) ClearTrack(i);
     }
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds, starting queued entries whose time has come.</summary>
@@ -101,6 +109,8 @@ public sealed class SkeletonAnimationState
             {
                 var over = current.TimeScale > 0f ? (current.TrackTime - next.StartAt) / current.TimeScale : 0f;
                 _tracks[i] = next;
+                current.Next = null;
+                Release(current);
                 Advance(next, over);
             }
         }
@@ -142,6 +152,26 @@ public sealed class SkeletonAnimationState
         {
             entry.CompletedPasses++;
             Complete?.Invoke(entry);
+        }
+    }
+
+    // Entries are pooled so that state changes in a running battle do not allocate.
+    private TrackEntry Obtain(int trackIndex, SkeletalAnimation animation, bool loop, float delay)
+    {
+        var entry = _free.Count > 0 ? _free.Pop() : new TrackEntry();
+        entry.Reset(trackIndex, animation, loop, delay);
+        return entry;
+    }
+
+    /// <summary>Returns an entry and everything queued behind it to the pool.</summary>
+    private void Release(TrackEntry? entry)
+    {
+        while (entry is not null)
+        {
+            var next = entry.Next;
+            entry.Next = null;
+            _free.Push(entry);
+            entry = next;
         }
     }
 

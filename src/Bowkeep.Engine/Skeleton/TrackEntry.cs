@@ -3,27 +3,36 @@ namespace Bowkeep.Engine.Skeleton;
 /// <summary>
 /// One animation playing, or queued, on a track. <see cref="TrackTime"/> counts seconds of animation time
 /// since it started (its frames advance by the update's time × <see cref="TimeScale"/>); a looping entry
-/// wraps that into its duration, one that does not loop holds its last pose.
+/// wraps that into its duration, one that does not loop holds its last pose. Entries are reused: once an
+/// entry has left its track (replaced, cleared, or followed by the next), a reference to it must not be kept.
 /// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, SkeletalAnimation animation, bool loop, float delay)
+    internal TrackEntry() => Animation = null!;
+
+    internal void Reset(int trackIndex, SkeletalAnimation animation, bool loop, float delay)
     {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
         Delay = delay;
+        TimeScale = 1f;
+        TrackTime = 0f;
+        Next = null;
+        StartAt = 0f;
+        Wait = 0f;
+        CompletedPasses = 0;
     }
 
-    public int TrackIndex { get; }
-    public SkeletalAnimation Animation { get; }
+    public int TrackIndex { get; private set; }
+    public SkeletalAnimation Animation { get; private set; }
     public bool Loop { get; set; }
 
     /// <summary>Multiplier on the time this entry receives; 0 holds it.</summary>
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>As queued: seconds after the previous entry's pass ends (or, on an empty track, after now) before this one starts.</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
 
     public float TrackTime { get; internal set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.UI;
 
@@ -43,6 +44,10 @@ public sealed class Canvas : Component
         return new Vector2(screen.X / s, (ScreenSize.Y - screen.Y) / s);
     }
 
-    protected override void OnEnable() => UISystem.Of(World).AddCanvas(this);
+    protected override void OnEnable()
+    {
+        UISystem.Of(World).AddCanvas(this);
+        RenderSystem.Of(World); // a scene of UI alone still needs its draw list built
+    }
     protected override void OnDisable() => UISystem.Of(World).RemoveCanvas(this);
 }

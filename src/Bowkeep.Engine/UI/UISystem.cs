@@ -83,8 +83,8 @@ public sealed class UISystem : IFrameStartSystem
         {
             var left = _hovered;
             _hovered = hovering;
-            if (left is not null) Call(left, h => h.OnPointerExit(e));
-            if (hovering is not null) Call(hovering, h => h.OnPointerEnter(e));
+            if (left is not null) Send(left, Pointer.Exit, e);
+            if (hovering is not null) Send(hovering, Pointer.Enter, e);
         }
 
         if (_pressTarget is Component { IsActiveAndEnabled: false }) _pressTarget = null;
@@ -94,25 +94,39 @@ public sealed class UISystem : IFrameStartSystem
             PressTakenByUI = PointerOverUI;
             PressedGraphic = hit;
             _pressTarget = handler;
-            if (handler is not null) Call(handler, h => h.OnPointerDown(e));
+            if (handler is not null) Send(handler, Pointer.Down, e);
         }
         else if (_pressTarget is not null && input.GetButton(PointerButtons.Left) && position != _lastPointer)
         {
-            Call(_pressTarget, h => h.OnDrag(e));
+            Send(_pressTarget, Pointer.Drag, e);
         }
 
         if (input.GetButtonUp(PointerButtons.Left) && _pressTarget is { } pressed)
         {
             _pressTarget = null;
-            Call(pressed, h => h.OnPointerUp(e));
-            if (ReferenceEquals(pressed, handler)) Call(pressed, h => h.OnPointerClick(e));
+            Send(pressed, Pointer.Up, e);
+            if (ReferenceEquals(pressed, handler)) Send(pressed, Pointer.Click, e);
         }
         _lastPointer = position;
     }
 
-    private void Call(IPointerHandler handler, Action<IPointerHandler> call)
+    private enum Pointer { Enter, Exit, Down, Up, Click, Drag }
+
+    // A switch rather than delegates: nothing is allocated for the pointer's events each frame.
+    private void Send(IPointerHandler handler, Pointer kind, PointerEvent e)
     {
-        try { call(handler); }
+        try
+        {
+            switch (kind)
+            {
+                case Pointer.Enter: handler.OnPointerEnter(e); break;
+                case Pointer.Exit: handler.OnPointerExit(e); break;
+                case Pointer.Down: handler.OnPointerDown(e); break;
+                case Pointer.Up: handler.OnPointerUp(e); break;
+                case Pointer.Click: handler.OnPointerClick(e); break;
+                case Pointer.Drag: handler.OnDrag(e); break;
+            }
+        }
         catch (Exception ex) { _world.Log.Error($"{handler}: pointer event failed: {ex.Message}"); }
     }
 
@@ -121,8 +135,9 @@ public sealed class UISystem : IFrameStartSystem
     {
         for (var t = graphic.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;
@@ -138,12 +153,12 @@ public sealed class UISystem : IFrameStartSystem
         foreach (var canvas in _sortedCanvases)
         {
             var layout = UILayout.ForCanvas(canvas, canvas.ScreenSize);
-            Visit(canvas.Transform, layout, 1f, true, builder, isRoot: true);
+            Visit(canvas.Transform, layout, 1f, true, null, builder, isRoot: true);
         }
         _sortedCanvases.Clear();
     }
 
-    private void Visit(Transform t, UILayout parent, float alpha, bool blocks, DrawListBuilder? builder, bool isRoot)
+    private void Visit(Transform t, UILayout parent, float alpha, bool blocks, RectangleF? clip, DrawListBuilder? builder, bool isRoot)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
@@ -163,22 +178,35 @@ public sealed class UISystem : IFrameStartSystem
         }
 
         var layout = isRoot ? parent : parent.Child(obj.GetComponent<RectTransform>(), t.LocalScale);
+        var screen = layout.ScreenRect;
+        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = Intersect(clip, screen);
+        if (builder is not null) builder.Clip = clip;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             if (builder is not null)
             {
                 if (alpha <= 0f) continue;
-                try { graphic.Draw(builder, layout.ScreenRect, alpha, layout.CanvasScale * layout.Scale.Y); }
+                try { graphic.Draw(builder, screen, alpha, layout.CanvasScale * layout.Scale.Y); }
                 catch (Exception e) { _world.Log.Error($"{graphic} could not be drawn: {e.Message}"); }
             }
             else if (graphic.RaycastTarget && blocks)
             {
-                _targets.Add(new Target(graphic, layout.ScreenRect));
+                var hit = clip is { } c ? Intersect(c, screen) : screen;
+                if (hit.Width > 0f && hit.Height > 0f) _targets.Add(new Target(graphic, hit));
             }
         }
 
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), layout, alpha, blocks, builder, isRoot: false);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), layout, alpha, blocks, clip, builder, isRoot: false);
+        if (builder is not null) builder.Clip = null;
+    }
+
+    private static RectangleF Intersect(RectangleF? a, RectangleF b)
+    {
+        if (a is not { } r) return b;
+        var x0 = MathF.Max(r.X, b.X);
+        var y0 = MathF.Max(r.Y, b.Y);
+        return new RectangleF(x0, y0, MathF.Max(0f, MathF.Min(r.XMax, b.XMax) - x0), MathF.Max(0f, MathF.Min(r.YMax, b.YMax) - y0));
     }
 
     private static readonly Comparison<Canvas> CompareCanvases = (a, b) =>

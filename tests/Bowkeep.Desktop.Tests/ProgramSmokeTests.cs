@@ -1,0 +1,75 @@
+namespace Bowkeep.Desktop.Tests;
+
+public sealed class ProgramSmokeTests : IDisposable
+{
+    private readonly string _scratch = Directory.CreateTempSubdirectory("bowkeep-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_scratch, recursive: true);
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(ProgramRunner.XvfbRun is null, "xvfb-run is not installed, so no display can be made for the window");
+
+    [SkippableFact]
+    public void Screenshot_ShowsAFinishedFrame()
+    {
+        SkipWithoutDisplay();
+        var png = Path.Combine(_scratch, "shot.png");
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: true,
+            "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(_scratch, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var (width, height, rgba) = PngReader.Read(png);
+        Assert.Equal((1280, 720), (width, height));
+
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var key = rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        Assert.True(counts.Count > 500, $"only {counts.Count} colours: the frame looks blank");
+        Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
+    }
+
+    [SkippableTheory]
+    [InlineData("content/art/icons/coin.svg", "delete", "art file missing: content/art/icons/coin.svg")]
+    [InlineData("content/art/ui/panel.svg", "garble", "art file unreadable: content/art/ui/panel.svg")]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "delete", "font file missing: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "garble", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
+    {
+        SkipWithoutDisplay();
+        var copy = Path.Combine(_scratch, "program");
+        CopyFolder(ProgramRunner.ProgramFolder(), copy);
+        var target = Path.Combine(copy, file);
+        if (damage == "delete") File.Delete(target);
+        else File.WriteAllText(target, "<svg this is not a picture");
+
+        var result = ProgramRunner.Run(copy, underXvfb: true, "--frames", "1", "--data-dir", Path.Combine(_scratch, "data"));
+
+        Assert.Equal(3, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains(message, line);
+    }
+
+    [Fact]
+    public void NoDisplay_SaysSoInOneLine_WithExitCode2()
+    {
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--frames", "1", "--data-dir", Path.Combine(_scratch, "data"));
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("bowkeep: no display", line);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
+}
