@@ -20,7 +20,7 @@ public static class MenuScene
 
         Battlefield.Build(world);
         var keep = world.Create("Keep");
-        keep.Transform.Position = new Vector3(-6.3f, Battlefield.GroundTop + 1.85f, 0f);
+        keep.Transform.Position = new Vector3(-9.2f, Battlefield.GroundTop + 1.85f, 0f);
         var keepRenderer = keep.AddComponent<SpriteRenderer>();
         keepRenderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         keepRenderer.SortingLayerName = "Characters";
