@@ -10,6 +10,7 @@ public static class BattleScene
 {
     public static void Build(World world)
     {
+        BattleLayers.Name();
         var battle = world.Create("Battle");
         battle.AddComponent<GameManager>();
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);

@@ -31,7 +31,6 @@ public static class ArcherRow
     /// in-game screens switch on once the battle starts and off when it ends.</summary>
     public static GameObject Build(World world, GameObject battle)
     {
-        EnemyLayers.Name();
         FortressWall.Build(world);
 
         var row = world.Create("Archers");

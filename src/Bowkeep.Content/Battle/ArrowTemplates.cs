@@ -17,14 +17,14 @@ public static class ArrowTemplates
 
     /// <summary>What an arrow sweeps for: the ground, enemies' hit zones and their missiles (not the wall it flies from,
     /// nor enemies' body boxes, which would kill outright).</summary>
-    public const int Targets = EnemyLayers.GroundMask | (1 << EnemyLayers.HitZone) | (1 << EnemyLayers.EnemyProjectile);
+    public const int Targets = BattleLayers.GroundMask | (1 << BattleLayers.HitZone) | (1 << BattleLayers.EnemyProjectile);
 
     public static readonly Template Arrow = new("arrow", BuildArrow);
 
     private static GameObject BuildArrow(World world)
     {
         var obj = world.Create("arrow");
-        obj.Layer = EnemyLayers.Arrow;
+        obj.Layer = BattleLayers.Arrow;
         var body = obj.AddComponent<Rigidbody2D>();
         body.FreezeRotation = true;
         var renderer = obj.AddComponent<SpriteRenderer>();

@@ -33,7 +33,7 @@ public static class FortressWall
     private static GameObject Model(World world, Transform parent, int level)
     {
         var obj = world.Create("fortress-" + level, parent);
-        obj.Layer = EnemyLayers.Fortress;
+        obj.Layer = BattleLayers.Fortress;
         obj.Transform.Position = new Vector3(Battlefield.WallX, CentreY, 0f);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-" + level, new Vector2(3.32f, 5.4f));

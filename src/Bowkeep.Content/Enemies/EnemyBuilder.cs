@@ -25,11 +25,11 @@ internal static class EnemyBuilder
     {
         var body = EnemyBody.Of(kind.Name);
         var root = world.Create(kind.Name);
-        root.Layer = EnemyLayers.EnemyBody;
+        root.Layer = BattleLayers.EnemyBody;
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(Width, body.Height);
         box.Offset = new Vector2(0f, body.Height / 2f);
-        root.AddComponent<Controller2D>().collisionMask = EnemyLayers.WalkMask;
+        root.AddComponent<Controller2D>().collisionMask = BattleLayers.WalkMask;
         AddLooks(root, kind, body);
 
         var enemy = root.AddComponent<SmartEnemyGrounded>();
@@ -38,7 +38,7 @@ internal static class EnemyBuilder
         var eye = Point(world, root, "eye", new Vector2(0f, 1f));
         var sensor = root.AddComponent<CheckTargetHelper>();
         sensor.checkPoint = eye;
-        sensor.targetLayer = EnemyLayers.FortressMask;
+        sensor.targetLayer = BattleLayers.FortressMask;
         sensor.detectDistance = kind.Sight;
 
         var flash = world.Create("hurt flash", root.Transform);
@@ -99,7 +99,7 @@ internal static class EnemyBuilder
                 var melee = root.AddComponent<EnemyMeleeAttack>();
                 melee.checkPoint = Point(world, root, "reach", new Vector2(0f, 0.8f));
                 melee.detectDistance = Width / 2f + kind.Reach;
-                melee.targetPlayer = EnemyLayers.FortressMask;
+                melee.targetPlayer = BattleLayers.FortressMask;
                 melee.meleeRate = kind.Rate;
                 melee.soundAttacks = new[] { sounds.Swing };
                 melee.meleeDamageObj = Blade(world, root, kind);
@@ -107,7 +107,7 @@ internal static class EnemyBuilder
             case ATTACKTYPE.RANGE:
                 var range = root.AddComponent<EnemyRangeAttack>();
                 range.checkPoint = eye;
-                range.enemyLayer = EnemyLayers.FortressMask;
+                range.enemyLayer = BattleLayers.FortressMask;
                 range.detectDistance = kind.Reach;
                 range.shootingRate = kind.Rate;
                 range.shootingPoint = hand;
@@ -118,7 +118,7 @@ internal static class EnemyBuilder
             case ATTACKTYPE.THROW:
                 var thrower = root.AddComponent<EnemyThrowAttack>();
                 thrower.checkPoint = eye;
-                thrower.targetPlayer = EnemyLayers.FortressMask;
+                thrower.targetPlayer = BattleLayers.FortressMask;
                 thrower.radiusDetectPlayer = kind.Reach;
                 thrower.throwRate = kind.Rate;
                 thrower.throwPosition = hand;
@@ -129,11 +129,11 @@ internal static class EnemyBuilder
         if (!kind.Summons) return;
         var summoner = root.AddComponent<EnemyCallMinion>();
         summoner.minion = EnemyRoster.Template(EnemyKinds.Walker);
-        summoner.layerAsGround = EnemyLayers.GroundMask;
+        summoner.layerAsGround = BattleLayers.GroundMask;
         summoner.numberMinionMax = 2;
         summoner.delayCallMin = 4f;
         summoner.delayCallMax = 7f;
-        root.AddComponent<SummonWhenReady>().blockingLayers = EnemyLayers.FortressMask;
+        root.AddComponent<SummonWhenReady>().blockingLayers = BattleLayers.FortressMask;
     }
 
     /// <summary>The damage zone of a swing, in front of the enemy (the art faces left), reaching a little past the
@@ -149,14 +149,14 @@ internal static class EnemyBuilder
         box.IsTrigger = true;
         var zone = blade.AddComponent<GiveDamageToTarget>();
         zone.Damage = kind.Damage;
-        zone.targetLayer = EnemyLayers.FortressMask;
+        zone.targetLayer = BattleLayers.FortressMask;
         return blade;
     }
 
     private static void Zone(World world, GameObject root, string name, BODYPART part, int multiplier, Vector2 size, Vector2 centre, GameObject flash)
     {
         var obj = world.Create(name, root.Transform);
-        obj.Layer = EnemyLayers.HitZone;
+        obj.Layer = BattleLayers.HitZone;
         obj.Transform.LocalPosition = new Vector3(centre, 0f);
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = size;

@@ -17,7 +17,7 @@ public static class EnemyMissiles
     public static readonly Template Spear = new("Spear", world =>
     {
         var obj = world.Create("Spear");
-        obj.Layer = EnemyLayers.EnemyProjectile;
+        obj.Layer = BattleLayers.EnemyProjectile;
         Picture(obj, "props/spear", new Vector2(1.48f, 0.24f));
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1.4f, 0.14f);
@@ -25,7 +25,7 @@ public static class EnemyMissiles
         var spear = obj.AddComponent<SimpleProjectile>();
         spear.Speed = 7f;
         spear.Damage = EnemyKindTable.ByName[EnemyKinds.Spearman].Damage;
-        spear.LayerCollision = EnemyLayers.MissileMask;
+        spear.LayerCollision = BattleLayers.MissileMask;
         spear.DestroyEffect = EffectTemplates.ArrowBreak;
         var sounds = GameSounds.Shared;
         spear.soundHitEnemy = sounds.ArrowHitWood;
@@ -37,7 +37,7 @@ public static class EnemyMissiles
     public static readonly Template Bomb = new("Bomb", world =>
     {
         var obj = world.Create("Bomb");
-        obj.Layer = EnemyLayers.EnemyProjectile;
+        obj.Layer = BattleLayers.EnemyProjectile;
         Picture(obj, "props/bomb", new Vector2(0.44f, 0.52f));
         var circle = obj.AddComponent<CircleCollider2D>();
         circle.Radius = 0.15f;
@@ -45,8 +45,8 @@ public static class EnemyMissiles
         var body = obj.AddComponent<Rigidbody2D>();
         body.Mass = 0.75f;
         var bomb = obj.AddComponent<ExplodeOnImpact>();
-        bomb.impactLayers = EnemyLayers.FortressMask | EnemyLayers.GroundMask;
-        bomb.targetLayers = EnemyLayers.FortressMask;
+        bomb.impactLayers = BattleLayers.FortressMask | BattleLayers.GroundMask;
+        bomb.targetLayers = BattleLayers.FortressMask;
         bomb.damage = EnemyKindTable.ByName[EnemyKinds.Bomber].Damage;
         bomb.radius = 1f;
         bomb.explosionFX = EffectTemplates.Explosion;

@@ -7,7 +7,7 @@ namespace Bowkeep.Content.Enemies;
 
 /// <summary>
 /// The enemy templates the level table names, one per kind in <see cref="EnemyKinds"/>, made once per process.
-/// A battle scene names the layers (<see cref="EnemyLayers.Name"/>), preloads the effects
+/// A battle scene names the layers (<see cref="BattleLayers.Name"/>), preloads the effects
 /// (<see cref="EffectTemplates.AddTo"/>) and calls <see cref="AddTo"/> for the enemies' own missiles.
 /// </summary>
 public static class EnemyRoster

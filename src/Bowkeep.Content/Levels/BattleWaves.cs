@@ -23,7 +23,6 @@ public static class BattleWaves
 
     public static void Build(World world, SpawnSystemHelper pool)
     {
-        EnemyLayers.Name();
         if (GameLevelSetup.Instance is null) LevelTableBuilder.Build(world, Table, EnemyRoster.Template);
         EnemyRoster.AddTo(pool);
 

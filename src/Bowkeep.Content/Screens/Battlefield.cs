@@ -75,7 +75,7 @@ public static class Battlefield
     private static void BuildGroundCollider(World world, string name)
     {
         var obj = world.Create(name + " Collider");
-        obj.Layer = GameLayers.Ground;
+        obj.Layer = BattleLayers.Ground;
         obj.Tag = "Ground";
         obj.Transform.Position = new Vector3(0f, GroundTop - 2f, 0f);
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(200f, 4f);

@@ -27,7 +27,7 @@ public class BattleArcheryTests
         var tip = arrow.Transform.Find(ArrowProjectile.HeadName)!.Position;
         Assert.Equal(target.X, tip.X, 0.6f);
         Assert.Equal(target.Y, tip.Y, 0.05f);
-        Assert.Equal(Bowkeep.Content.Screens.GameLayers.Ground, arrow.Transform.Parent!.GameObject.Layer);
+        Assert.Equal(BattleLayers.Ground, arrow.Transform.Parent!.GameObject.Layer);
         Assert.DoesNotContain(host.Log, e => e.Level == LogLevel.Error);
     }
 }

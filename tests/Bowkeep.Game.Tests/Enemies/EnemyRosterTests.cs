@@ -16,7 +16,7 @@ public class EnemyRosterTests
         public Field()
         {
             World = new World(new WorldOptions { Seed = 5 });
-            EnemyLayers.Name();
+            BattleLayers.Name();
             var battle = World.Create("Battle");
             Manager = battle.AddComponent<GameManager>();
             battle.AddComponent<SoundManager>();
@@ -25,8 +25,8 @@ public class EnemyRosterTests
             EnemyRoster.AddTo(pool);
             World.Spawn(battle);
 
-            Solid("ground", new Vector2(0f, -5f), new Vector2(200f, 10f), EnemyLayers.Ground);
-            Fortress = Solid("fortress", new Vector2(-8f, 2.5f), new Vector2(2.5f, 5f), EnemyLayers.Fortress).AddComponent<TheFortrest>();
+            Solid("ground", new Vector2(0f, -5f), new Vector2(200f, 10f), BattleLayers.Ground);
+            Fortress = Solid("fortress", new Vector2(-8f, 2.5f), new Vector2(2.5f, 5f), BattleLayers.Fortress).AddComponent<TheFortrest>();
             World.Step(0.02f, new InputState());
             Manager.State = GameManager.GameState.Playing;
         }
@@ -79,7 +79,7 @@ public class EnemyRosterTests
         var head = zones.Single(z => z._bodyPart == BODYPART.HEAD);
         Assert.Contains(zones, z => z._bodyPart == BODYPART.BODY);
         Assert.True(head.multipleDamageX >= 2);
-        Assert.Equal(EnemyLayers.HitZone, head.GameObject.Layer);
+        Assert.Equal(BattleLayers.HitZone, head.GameObject.Layer);
         var body = zones.Single(z => z._bodyPart == BODYPART.BODY).GetComponent<BoxCollider2D>()!;
         Assert.True(body.IsInPhysics && head.GetComponent<BoxCollider2D>()!.IsInPhysics && enemyObj.GetComponent<BoxCollider2D>()!.IsInPhysics);
         Assert.True(head.GetComponent<BoxCollider2D>()!.Bounds.Min.Y >= body.Bounds.Max.Y - 0.01f, "the head zone sits on the body zone");

@@ -1,13 +1,13 @@
 using Bowkeep.Engine.Physics;
 
-namespace Bowkeep.Content.Enemies;
+namespace Bowkeep.Content;
 
 /// <summary>
-/// The physics layers enemies live on and look for. The numbers match the battle's layer table (ground 8,
-/// fortress 9, hit zones 10, enemy missiles 11, arrows 12). An enemy's own body box sits on a layer of its own
-/// (13) that arrows do not sweep for: an arrow striking the body rather than a hit zone would kill outright.
+/// The physics layers of a battle, named once for the whole game: ground 8, fortress 9, enemies' hit zones 10,
+/// enemy missiles 11, arrows 12. An enemy's own body box sits on a layer of its own (13) that arrows do not
+/// sweep for: an arrow striking the body rather than a hit zone would kill outright.
 /// </summary>
-public static class EnemyLayers
+public static class BattleLayers
 {
     public const int Ground = 8;
     public const int Fortress = 9;
