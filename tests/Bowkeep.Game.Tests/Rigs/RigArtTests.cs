@@ -51,6 +51,22 @@ public class RigArtTests
         Assert.Equal(11, ArcherRig.Skeleton.Attachments.Select(a => a.Art).Distinct().Count());
     }
 
+    [Fact]
+    public void PartSizes_MatchTheViewBoxes_AndCoverEveryPartTheRigsDraw()
+    {
+        var art = Path.Combine(ContentFolder.Locate(), "art");
+        foreach (var (name, size) in RigArt.PartSizes)
+        {
+            var svg = File.ReadAllText(Path.Combine(art, name + ".svg"));
+            var box = System.Text.RegularExpressions.Regex.Match(svg, "viewBox=\"([^\"]+)\"").Groups[1].Value
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(box[2] / 100f, size.X, 1e-4f);
+            Assert.Equal(box[3] / 100f, size.Y, 1e-4f);
+        }
+        var rigs = EnemyKinds.All.Select(EnemyRig.For).Append(ArcherRig.Skeleton);
+        Assert.All(rigs.SelectMany(r => r.Attachments), a => Assert.NotNull(RigArt.SizeOf(a.Art!)));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EnemyRig_StandsOnItsFeet_AndLiesOnTheGroundOnceDead(string kind)
