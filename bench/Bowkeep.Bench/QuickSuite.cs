@@ -10,5 +10,6 @@ public static class QuickSuite
         PhysicsStepBench.RunQuick,
         AudioBench.RunQuick,
         RigFrameBench.RunQuick,
+        ArcherBench.RunQuick,
     };
 }

@@ -43,4 +43,11 @@ public static class Art
 
     /// <summary>A sprite for UI use (its world size is a nominal 1×1).</summary>
     public static Sprite Ui(string name) => new(name, Vector2.One);
+
+    /// <summary>A UI sprite for sliced images: its art's own size and the edge widths that must not stretch.</summary>
+    public static Sprite Sliced(string name, float width, float height, float border) =>
+        new(name, new Vector2(width, height)) { Border = new Vector4(border) };
+
+    public static Sprite PanelSliced => Sliced(Panel, 640f, 440f, 56f);
+    public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
 }

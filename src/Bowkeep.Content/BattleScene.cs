@@ -1,10 +1,11 @@
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN": the controller, the sound facade and the object pool.</summary>
+/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, and the enemies' waves.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
@@ -13,6 +14,10 @@ public static class BattleScene
         battle.AddComponent<GameManager>();
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
+        Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
+        BattleScreens.Build(world, battle);
+        Battle.ArcherRow.Build(world, battle);
+        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
     }
 }

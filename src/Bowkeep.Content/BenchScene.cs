@@ -30,6 +30,7 @@ public static class BenchScene
             var mover = obj.AddComponent<BenchMover>();
             mover.Phase = i * 0.61f;
             mover.Lane = i;
+            mover.Flashes = i % 50 == 0;
             world.Spawn(obj);
         }
 
@@ -55,32 +56,5 @@ public static class BenchScene
             text.GameObject.AddComponent<BenchCounter>();
         }
         world.Spawn(canvas.GameObject);
-    }
-}
-
-/// <summary>Moves a bench sprite on a Lissajous path and spins it.</summary>
-public sealed class BenchMover : Component
-{
-    public float Phase { get; set; }
-    public int Lane { get; set; }
-
-    protected override void Update()
-    {
-        var t = (float)World.Time.Time + Phase;
-        Transform.Position = new Vector3(MathF.Sin(t * 0.7f + Lane) * 8f, MathF.Cos(t * 1.1f + Lane * 0.3f) * 4f, 0f);
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, t * 90f % 360f);
-    }
-}
-
-/// <summary>Shows the frame number, so the text changes (and is laid out again) every frame.</summary>
-public sealed class BenchCounter : Component
-{
-    private Text? _text;
-
-    protected override void Start() => _text = GetComponent<Text>();
-
-    protected override void Update()
-    {
-        if (_text is not null) _text.Content = "Frame " + World.Time.FrameCount;
     }
 }

@@ -148,8 +148,9 @@ public static class DemoScene
 
     private static void BuildPanel(Transform root)
     {
-        var panel = UIFactory.Image(root, "Panel", Art.Ui(Art.Panel));
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(640f, 440f));
+        var panel = UIFactory.Image(root, "Panel", Art.PanelSliced);
+        panel.Type = ImageType.Sliced;
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), new Vector2(680f, 470f));
         var p = panel.Transform;
         var top = new Vector2(0.5f, 1f);
 
@@ -172,16 +173,20 @@ public static class DemoScene
         for (var i = 0; i < labels.Length; i++)
         {
             var (label, art, enabled) = labels[i];
-            var button = UIFactory.Button(p, label, Art.Ui(art), label, size: new Vector2(176f, 68f), fontSize: 32f);
-            button.RectTransform.Place(top, new Vector2((i - 1) * 192f, -292f), new Vector2(176f, 68f), new Vector2(0.5f, 1f));
+            var button = UIFactory.Button(p, label, Art.Ui(art), label, size: new Vector2(190f, 68f), fontSize: 32f);
+            button.RectTransform.Place(top, new Vector2((i - 1) * 204f, -292f), new Vector2(190f, 68f), new Vector2(0.5f, 1f));
             button.Interactable = enabled;
+            var look = button.GetComponent<Image>()!;
+            look.Sprite = Art.ButtonSliced(art);
+            look.Type = ImageType.Sliced;
+            look.SliceScale = 0.62f;
         }
 
         var musicLabel = UIFactory.Text(p, "Music Label", "Music 70%", 28f, Ink, TextAnchor.MiddleLeft);
-        musicLabel.RectTransform.Place(top, new Vector2(-250f, -382f), new Vector2(170f, 44f), new Vector2(0f, 0.5f));
+        musicLabel.RectTransform.Place(top, new Vector2(-250f, -402f), new Vector2(170f, 44f), new Vector2(0f, 0.5f));
         var slider = UIFactory.Slider(p, "Music Volume", Art.Ui(Art.BarFrame), Art.Ui(Art.BarFill), Color.FromHex("#5cc94f"),
             Art.Ui(Art.SliderHandle), new Vector2(300f, 40f), inset: 6f, value: 0.7f);
-        slider.RectTransform.Place(top, new Vector2(80f, -382f), new Vector2(300f, 40f), new Vector2(0.5f, 0.5f));
+        slider.RectTransform.Place(top, new Vector2(80f, -402f), new Vector2(300f, 40f), new Vector2(0.5f, 0.5f));
         slider.OnValueChanged.AddListener(v => musicLabel.Content = $"Music {(int)(v * 100f)}%");
     }
 }

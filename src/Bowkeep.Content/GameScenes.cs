@@ -1,5 +1,6 @@
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Scenes;
+using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
@@ -17,14 +18,21 @@ public static class GameScenes
     {
         var scenes = new List<SceneDefinition>
         {
-            new(Splash, DemoScene.Build),
-            new(Menu, BuildPlaceholder),
+            new(Splash, SplashScene.Build),
+            new(Menu, MenuScene.Build),
             new(Tutorial, BuildPlaceholder),
         };
         for (var level = 1; level <= LevelCount; level++)
-            scenes.Add(new SceneDefinition(LevelSceneName(level), BattleScene.Build));
+            scenes.Add(new SceneDefinition(LevelSceneName(level), LevelBuilder(level)));
         return scenes;
     }
+
+    // The scene says which level it is: a battle opened directly (--level, a restart) plays its own waves.
+    private static Action<World> LevelBuilder(int level) => world =>
+    {
+        GlobalValue.levelPlaying = level;
+        BattleScene.Build(world);
+    };
 
     private static void BuildPlaceholder(World world) => world.Spawn(world.Create("Scene root"));
 }

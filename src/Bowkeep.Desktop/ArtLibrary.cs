@@ -7,13 +7,18 @@ namespace Bowkeep.Desktop;
 /// The art as GPU textures, by texture id, for the draw-list renderer. Small pictures are packed
 /// into shared atlas pages so that a busy frame goes out in a few draw calls (software OpenGL pays
 /// dearly for each); pictures under "bg/" and large ones keep a texture of their own, because
-/// scrolling layers repeat across U. Textures get mipmaps and trilinear filtering.
+/// scrolling layers repeat across U. Atlas pages get mipmaps and trilinear filtering (sprites are
+/// often drawn smaller than their art); backgrounds, drawn near their own size over the whole
+/// screen, use plain bilinear filtering, which software OpenGL fills about twice as fast.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
     private const int PageSize = 2048;
     private const int Padding = 6;
     private const int MaxPacked = 1024;
+    private const int WrapS = 0x2802;            // GL_TEXTURE_WRAP_S
+    private const int WrapRepeat = 0x2901;       // GL_REPEAT
+    private const int WrapClampToEdge = 0x812F;  // GL_CLAMP_TO_EDGE
 
     private readonly List<Texture2D> _owned = new();
     private Entry[] _entries = Array.Empty<Entry>();
@@ -28,7 +33,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var art in pictures)
         {
             if (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked)
-                Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height), 0f, 0f, 1f, 1f, Standalone: true));
+                Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true));
             else packed.Add(art);
         }
         Pack(packed);
@@ -60,7 +65,7 @@ public sealed class ArtLibrary : IDisposable
 
     private void FlushPage(byte[] page, List<(RasterisedArt Art, int X, int Y)> placed)
     {
-        var texture = Load(page, PageSize, PageSize);
+        var texture = Load(page, PageSize, PageSize, mipmaps: true);
         PageCount++;
         const float texel = 1f / PageSize;
         foreach (var (art, x, y) in placed)
@@ -72,7 +77,7 @@ public sealed class ArtLibrary : IDisposable
         placed.Clear();
     }
 
-    private unsafe Texture2D Load(byte[] pixels, int width, int height)
+    private unsafe Texture2D Load(byte[] pixels, int width, int height, bool mipmaps)
     {
         Texture2D texture;
         fixed (byte* p = pixels)
@@ -80,8 +85,8 @@ public sealed class ArtLibrary : IDisposable
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _owned.Add(texture);
         return texture;
@@ -114,7 +119,8 @@ public sealed class ArtLibrary : IDisposable
         ref var e = ref _entries[textureId];
         if (!e.Standalone || e.Texture.Id == 0 || e.Repeating == repeat) return false;
         e = e with { Repeating = repeat };
-        Raylib.SetTextureWrap(e.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // Across U only: repeating V would bleed a layer's bottom row into its top edge.
+        Rlgl.TextureParameters(e.Texture.Id, WrapS, repeat ? WrapRepeat : WrapClampToEdge);
         return true;
     }
 

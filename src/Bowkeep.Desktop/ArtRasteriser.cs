@@ -1,3 +1,4 @@
+using Bowkeep.Content;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Bowkeep.Content;
+using Bowkeep.Content.Audio;
+using Bowkeep.Desktop.Audio;
+using Bowkeep.Engine.Ads;
+using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
@@ -22,6 +26,8 @@ public static class DesktopGame
             return 2;
         }
 
+        // Sounds and art need no window: both are made on worker threads while the window opens.
+        GameSounds.StartLoading();
         // The art needs no window, so it is drawn on worker threads while the window opens and the font loads.
         var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
         var pictures = ArtRasteriser.StartAll(ContentFolder.Art, Art.Required, artScale);
@@ -63,9 +69,13 @@ public static class DesktopGame
             Platform = platform,
             Log = log,
         });
+        world.SetService<IAdvertisingService>(new RecordingAdvertisingService());
+        var mixer = AudioMixer.For(world);
+        mixer.MasterMute = options.Mute;
+        using var audio = RaylibAudioOutput.TryStart(mixer, log);
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
-        var renderer = new DrawListRenderer(art, font);
+        var renderer = new DrawListRenderer(art, font, log);
 
         var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
         world.Scenes.SetBuildList(scenes);
@@ -85,6 +95,7 @@ public static class DesktopGame
             var dt = Raylib.GetFrameTime();
             if (options.Dev) rendering.Overlay.Text($"{Raylib.GetFPS()} fps  {dt * 1000f:0.0} ms", new System.Numerics.Vector2(8f, Raylib.GetScreenHeight() - 28f), 20f);
             world.Step(dt, input);
+            audio.Update();
 
             Raylib.BeginDrawing();
             renderer.Draw(rendering.DrawList);

@@ -33,11 +33,14 @@ public sealed class DrawListRenderer : IDisposable
     private readonly int _fillColorLoc;
     private readonly int _fillPhaseLoc;
     private readonly uint _white;
+    private readonly Bowkeep.Engine.Logging.Log _log;
+    private readonly HashSet<int> _reportedMissing = new();
 
-    public DrawListRenderer(ArtLibrary art, GameFont font)
+    public DrawListRenderer(ArtLibrary art, GameFont font, Bowkeep.Engine.Logging.Log log)
     {
         _art = art;
         _font = font;
+        _log = log;
         _white = Rlgl.GetTextureIdDefault();
         _fillShader = Raylib.LoadShaderFromMemory(null, FillShaderSource);
         _fillColorLoc = Raylib.GetShaderLocation(_fillShader, "fillColor");
@@ -48,6 +51,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         var (r, g, b, _) = list.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        // Everything is flat: a sprite mirrored by a half turn about the vertical axis must still show.
+        Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text) { _font.Draw(c); continue; }
@@ -72,7 +77,12 @@ public sealed class DrawListRenderer : IDisposable
                 v0 = art.V + v0 * art.Height; v1 = art.V + v1 * art.Height;
             }
         }
-        else id = _white;
+        else
+        {
+            id = _white;
+            if (c.TextureId != TextureIds.White && _reportedMissing.Add(c.TextureId))
+                _log.Warning($"No art named '{TextureIds.NameOf(c.TextureId)}' was loaded; it is drawn as a plain box.");
+        }
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         var (r, g, b, a) = c.Color.ToBytes();

@@ -1,3 +1,4 @@
+using Bowkeep.Content;
 using System.Numerics;
 using Bowkeep.Engine.Rendering;
 using Raylib_cs;

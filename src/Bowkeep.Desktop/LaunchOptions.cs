@@ -21,4 +21,13 @@ public sealed record LaunchOptions
     public bool BenchDraw { get; init; }
 
     public float BenchSeconds { get; init; } = 10f;
+
+    public bool Mute { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>"none", "max", or null to keep the stored upgrades.</summary>
+    public string? Upgrades { get; init; }
+
+    public bool CheckContent { get; init; }
 }

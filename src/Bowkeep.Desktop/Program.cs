@@ -10,8 +10,16 @@ var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys 
 var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (after --frames N frames, 3 if not given)." };
 var benchDraw = new Option<bool>("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
+var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
+var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level without a window and print its outcome." };
+var autoplay = new Option<bool>("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
+var upgrades = new Option<string?>("--upgrades") { Description = "With --headless: set the stored upgrades first, to 'none' or 'max'." };
+var checkContent = new Option<bool>("--check-content") { Description = "Check the level table, art and font, print what is wrong, and exit (0 when all is well)." };
 
-var root = new RootCommand("Bowkeep: an archery defence game.") { size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw };
+var root = new RootCommand("Bowkeep: an archery defence game.")
+{
+    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent,
+};
 root.Validators.Add(result =>
 {
     if (result.GetValue(size) is { } text && !SizeParser.TryParse(text, out _, out _))
@@ -22,6 +30,12 @@ root.Validators.Add(result =>
         result.AddError("--frames must not be negative.");
     if (result.GetValue(screenshot) is { } file && string.IsNullOrWhiteSpace(file))
         result.AddError("--screenshot needs a file name.");
+    if (result.GetValue(upgrades) is { } set && set is not ("none" or "max"))
+        result.AddError($"--upgrades must be 'none' or 'max', not '{set}'.");
+    if (result.GetValue(headless) && result.GetValue(level) is null)
+        result.AddError("--headless needs --level N.");
+    if ((result.GetValue(autoplay) || result.GetValue(upgrades) is not null) && !result.GetValue(headless))
+        result.AddError("--autoplay and --upgrades go with --headless.");
 });
 root.SetAction(result =>
 {
@@ -38,7 +52,12 @@ root.SetAction(result =>
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
         BenchDraw = result.GetValue(benchDraw),
+        Mute = result.GetValue(mute),
+        Headless = result.GetValue(headless),
+        Autoplay = result.GetValue(autoplay),
+        Upgrades = result.GetValue(upgrades),
+        CheckContent = result.GetValue(checkContent),
     };
-    return DesktopGame.Run(options);
+    return Launcher.Run(options);
 });
 return root.Parse(args).Invoke();

@@ -28,6 +28,8 @@ public sealed class DebugOverlay
         if (Enabled) _items.Add(new Item(null, screen, 0f, color));
     }
 
+    internal void Clear() => _items.Clear();
+
     internal void Draw(DrawListBuilder builder)
     {
         foreach (var item in _items)

@@ -10,6 +10,9 @@ public sealed class DrawListBuilder
     internal DrawListBuilder(DrawList list) => _list = list;
 
     public IFontMetrics Font { get; internal set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>When set, rectangles are cut to it and text starting outside it is left out (UI masks).</summary>
+    public RectangleF? Clip { get; internal set; }
     public float ScreenWidth => _list.ScreenWidth;
     public float ScreenHeight => _list.ScreenHeight;
 
@@ -39,6 +42,18 @@ public sealed class DrawListBuilder
     /// <summary>An axis-aligned solid or textured rectangle in screen pixels (x, y its top-left corner).</summary>
     public void Rect(object source, int textureId, RectangleF screen, Color color, float u0 = 0f, float v0 = 0f, float u1 = 1f, float v1 = 1f)
     {
+        if (Clip is { } clip)
+        {
+            var x0 = MathF.Max(screen.X, clip.X);
+            var y0 = MathF.Max(screen.Y, clip.Y);
+            var x1 = MathF.Min(screen.XMax, clip.XMax);
+            var y1 = MathF.Min(screen.YMax, clip.YMax);
+            if (x1 <= x0 || y1 <= y0 || screen.Width <= 0f || screen.Height <= 0f) return;
+            float du = (u1 - u0) / screen.Width, dv = (v1 - v0) / screen.Height;
+            (u0, u1) = (u0 + (x0 - screen.X) * du, u0 + (x1 - screen.X) * du);
+            (v0, v1) = (v0 + (y0 - screen.Y) * dv, v0 + (y1 - screen.Y) * dv);
+            screen = new RectangleF(x0, y0, x1 - x0, y1 - y0);
+        }
         Quad(source, textureId,
             new Vector2(screen.X, screen.Y), new Vector2(screen.XMax, screen.Y),
             new Vector2(screen.XMax, screen.YMax), new Vector2(screen.X, screen.YMax),
@@ -49,6 +64,7 @@ public sealed class DrawListBuilder
     public void Text(object source, string text, int start, int length, Vector2 topLeft, float size, Color color)
     {
         if (length <= 0 || color.A <= 0f || size <= 0f) return;
+        if (Clip is { } clip && !clip.Contains(topLeft)) return;
         ref var c = ref _list.Add();
         c.Kind = DrawKind.Text;
         c.Source = source;

@@ -59,6 +59,9 @@ public sealed class RenderSystem : IFrameEndSystem
 
     public int RendererCount => _renderers.Count;
 
+    /// <summary>Off: frames end without building the draw list (benchmarks of game logic alone).</summary>
+    public bool BuildsDrawList { get; set; } = true;
+
     internal void AddCamera(Camera camera)
     {
         if (!_cameras.Contains(camera)) _cameras.Add(camera);
@@ -74,7 +77,11 @@ public sealed class RenderSystem : IFrameEndSystem
 
     internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
 
-    void IFrameEndSystem.EndFrame() => Build();
+    void IFrameEndSystem.EndFrame()
+    {
+        if (BuildsDrawList) Build();
+        else Overlay.Clear();
+    }
 
     /// <summary>Rebuilds the draw list from the current state (the world does this at each frame's end).</summary>
     public void Build()

@@ -32,6 +32,25 @@ public sealed class Text : Graphic
     /// <summary>Shadow offset in canvas units, x right and y down.</summary>
     public Vector2 ShadowOffset { get; set; } = new(2f, 3f);
 
+    /// <summary>Width in canvas units of the widest line without wrapping, for sizing a box to its text.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var font = RenderSystem.Of(World).FontMetrics;
+            var widest = 0f;
+            var start = 0;
+            var content = Content;
+            for (var i = 0; i <= content.Length; i++)
+            {
+                if (i < content.Length && content[i] != '\n') continue;
+                widest = MathF.Max(widest, TextLayout.Measure(content, start, i, FontSize, font));
+                start = i + 1;
+            }
+            return widest;
+        }
+    }
+
     /// <summary>Lines as last drawn (for tests and layout checks).</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
 

@@ -153,12 +153,12 @@ public sealed class UISystem : IFrameStartSystem
         foreach (var canvas in _sortedCanvases)
         {
             var layout = UILayout.ForCanvas(canvas, canvas.ScreenSize);
-            Visit(canvas.Transform, layout, 1f, true, builder, isRoot: true);
+            Visit(canvas.Transform, layout, 1f, true, null, builder, isRoot: true);
         }
         _sortedCanvases.Clear();
     }
 
-    private void Visit(Transform t, UILayout parent, float alpha, bool blocks, DrawListBuilder? builder, bool isRoot)
+    private void Visit(Transform t, UILayout parent, float alpha, bool blocks, RectangleF? clip, DrawListBuilder? builder, bool isRoot)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
@@ -178,22 +178,35 @@ public sealed class UISystem : IFrameStartSystem
         }
 
         var layout = isRoot ? parent : parent.Child(obj.GetComponent<RectTransform>(), t.LocalScale);
+        var screen = layout.ScreenRect;
+        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = Intersect(clip, screen);
+        if (builder is not null) builder.Clip = clip;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             if (builder is not null)
             {
                 if (alpha <= 0f) continue;
-                try { graphic.Draw(builder, layout.ScreenRect, alpha, layout.CanvasScale * layout.Scale.Y); }
+                try { graphic.Draw(builder, screen, alpha, layout.CanvasScale * layout.Scale.Y); }
                 catch (Exception e) { _world.Log.Error($"{graphic} could not be drawn: {e.Message}"); }
             }
             else if (graphic.RaycastTarget && blocks)
             {
-                _targets.Add(new Target(graphic, layout.ScreenRect));
+                var hit = clip is { } c ? Intersect(c, screen) : screen;
+                if (hit.Width > 0f && hit.Height > 0f) _targets.Add(new Target(graphic, hit));
             }
         }
 
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), layout, alpha, blocks, builder, isRoot: false);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), layout, alpha, blocks, clip, builder, isRoot: false);
+        if (builder is not null) builder.Clip = null;
+    }
+
+    private static RectangleF Intersect(RectangleF? a, RectangleF b)
+    {
+        if (a is not { } r) return b;
+        var x0 = MathF.Max(r.X, b.X);
+        var y0 = MathF.Max(r.Y, b.Y);
+        return new RectangleF(x0, y0, MathF.Max(0f, MathF.Min(r.XMax, b.XMax) - x0), MathF.Max(0f, MathF.Min(r.YMax, b.YMax) - y0));
     }
 
     private static readonly Comparison<Canvas> CompareCanvases = (a, b) =>

@@ -1,11 +1,19 @@
 using System.Globalization;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.UI;
 
 namespace Bowkeep.Game.Battle;
 
 /// <summary>The battle HUD: fortress health, wave progress, points and the level title. Both bars ease towards their targets.</summary>
 public sealed class UI_UI : Component
 {
+    public Slider? healthSlider;
+
+    /// <summary>Fortress health as current/max.</summary>
+    public Text? health;
+
+    public Slider? enemyWavePercentSlider;
+
     /// <summary>Target of the health bar, 0 to 1.</summary>
     public float healthValue = 1;
 
@@ -14,14 +22,44 @@ public sealed class UI_UI : Component
 
     public float lerpSpeed = 1;
 
+    public Text? pointTxt;
+    public Text? levelName;
+
     /// <summary>The health text as shown, e.g. "937.5/1400".</summary>
     public string healthText = "";
+
+    private int _shownPoints = int.MinValue;
+
+    protected override void Start()
+    {
+        healthValue = 1;
+        enemyWaveValue = 0;
+        healthSlider?.SetValueWithoutNotify(1f);
+        enemyWavePercentSlider?.SetValueWithoutNotify(0f);
+        if (levelName is not null) levelName.Content = "Level " + GlobalValue.levelPlaying.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        var step = Math.Clamp(lerpSpeed * World.Time.DeltaTime, 0f, 1f);
+        if (healthSlider is not null) healthSlider.Value = Lerp(healthSlider.Value, healthValue, step);
+        if (enemyWavePercentSlider is not null) enemyWavePercentSlider.Value = Lerp(enemyWavePercentSlider.Value, enemyWaveValue, step);
+
+        // Only a changed score makes a new string, so a quiet frame allocates nothing.
+        var points = GameManager.Instance?.Point ?? 0;
+        if (pointTxt is not null && points != _shownPoints)
+        {
+            pointTxt.Content = points.ToString(CultureInfo.InvariantCulture);
+            _shownPoints = points;
+        }
+    }
 
     public void UpdateHealthbar(float currentHealth, float maxHealth)
     {
         healthValue = Math.Clamp(currentHealth / maxHealth, 0f, 1f);
         if (float.IsNaN(healthValue)) healthValue = 0f;
         healthText = PlainNumber(currentHealth) + "/" + PlainNumber(maxHealth);
+        if (health is not null) health.Content = healthText;
     }
 
     public void UpdateEnemyWavePercent(float currentSpawn, float maxValue)
@@ -32,4 +70,6 @@ public sealed class UI_UI : Component
 
     /// <summary>Plain decimal with no trailing zeros: 1400, 937.5, -12.5.</summary>
     public static string PlainNumber(float value) => value.ToString("0.#######", CultureInfo.InvariantCulture);
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 }

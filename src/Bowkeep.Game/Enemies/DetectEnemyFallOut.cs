@@ -11,12 +11,10 @@ namespace Bowkeep.Game.Enemies;
 /// </summary>
 public class DetectEnemyFallOut : Component
 {
-    private const string EnemyTypeName = "Enemy";
-
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var obj = other.GameObject;
-        if (!HasEnemy(obj)) return;
+        if (obj.GetComponent<Enemy>() is null) return;
         var spawner = LevelEnemyManager.Instance;
         if (spawner is null)
         {
@@ -25,14 +23,5 @@ public class DetectEnemyFallOut : Component
         }
         var spawn = spawner.spawnPosition;
         obj.Transform.Position = new Vector3(spawn.X, spawn.Y + 2f, 0f);
-    }
-
-    // Recognises the enemy base class by name, so this zone works before and after that class is written.
-    private static bool HasEnemy(GameObject obj)
-    {
-        foreach (var component in obj.Components)
-            for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
-                if (type.Name == EnemyTypeName) return true;
-        return false;
     }
 }

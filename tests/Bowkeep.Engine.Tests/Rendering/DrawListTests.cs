@@ -182,6 +182,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void TextRenderer_CentresItsLinesOnItsPosition_InItsSortingPlace()
+    {
+        TextRenderer? label = null;
+        SpriteRenderer? front = null;
+        using var host = TestScenes.Host(w =>
+        {
+            AddCamera(w);
+            var obj = w.Create("Damage");
+            obj.Transform.Position = new Vector3(1f, 0f, 0f);
+            label = obj.AddComponent<TextRenderer>();
+            label.Content = "125";
+            label.Size = 0.5f;
+            label.SortingLayerName = "Effects";
+            w.Spawn(obj);
+            front = AddSprite(w, "front", "Foreground", 0);
+        });
+        host.Step();
+        var c = host.DrawList.From(label!).Single();
+        var width = TextLayout.Measure("125", 0, 3, 36f, ApproximateFontMetrics.Instance);
+        Assert.Equal(36f, c.FontSize, 3);                       // half a unit at 72 pixels per unit
+        Assert.Equal(712f - width / 2f, c.P0.X, 3);
+        Assert.Equal(360f - 18f * ApproximateFontMetrics.Instance.LineHeight, c.P0.Y, 3);
+        Assert.True(host.DrawList.IndexOf(label!) < host.DrawList.IndexOf(front!));
+    }
+
+    [Fact]
     public void DebugOverlay_DrawsOnTopForOneFrame()
     {
         SpriteRenderer? r = null;

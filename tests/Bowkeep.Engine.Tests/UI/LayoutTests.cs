@@ -83,6 +83,64 @@ public class LayoutTests
         Assert.Equal(400f * u0, c.P0.X, 3);
     }
 
+    [Theory]
+    [InlineData(400f, 200f, 20f, 20f)]   // borders keep their 20 units
+    [InlineData(30f, 200f, 15f, 20f)]    // too narrow: the side borders share the width
+    public void SlicedImage_KeepsItsBordersAndStretchesTheMiddle(float width, float height, float side, float topBottom)
+    {
+        Image? panel = null;
+        using var host = TestScenes.Host(world =>
+        {
+            var canvas = UIFactory.Canvas(world, "Canvas");
+            panel = UIFactory.Image(canvas.Transform, "Panel", new Sprite("test/panel", new Vector2(100f, 80f)) { Border = new Vector4(20f) });
+            panel.Type = ImageType.Sliced;
+            panel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, height));
+            world.Spawn(canvas.GameObject);
+        });
+        host.Step();
+
+        var cells = host.DrawList.From(panel!);
+        Assert.Equal(side * 2f < width ? 9 : 6, cells.Count);
+        var topLeft = cells[0];
+        Assert.Equal(side, topLeft.P1.X - topLeft.P0.X, 3);
+        Assert.Equal(topBottom, topLeft.P3.Y - topLeft.P0.Y, 3);
+        Assert.Equal((0f, 0.2f, 0f, 0.25f), (topLeft.U0, topLeft.U1, topLeft.V0, topLeft.V1));
+        Assert.Equal(width, cells.Max(c => c.P2.X) - cells.Min(c => c.P0.X), 3);
+    }
+
+    [Fact]
+    public void RectMask_CutsPicturesAndPressesToItsRect()
+    {
+        RectTransform? strip = null;
+        var pages = new List<Image>();
+        using var host = TestScenes.Host(world =>
+        {
+            var canvas = UIFactory.Canvas(world, "Canvas");
+            var window = UIFactory.Element(canvas.Transform, "Window", new Vector2(400f, 200f));
+            window.GameObject.AddComponent<RectMask>();
+            strip = UIFactory.Element(window.Transform, "Strip", new Vector2(1200f, 200f));
+            strip.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 200f));
+            for (var i = 0; i < 3; i++)
+            {
+                var page = UIFactory.Image(strip.Transform, "Page" + i, new Sprite("test/page", 1f, 1f));
+                page.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(i * 400f, 0f), new Vector2(400f, 200f));
+                pages.Add(page);
+            }
+            world.Spawn(canvas.GameObject);
+        });
+        host.Step();
+        Assert.Single(host.DrawList.From(pages[0]));
+        Assert.Empty(host.DrawList.From(pages[1]));
+
+        strip!.AnchoredPosition = new Vector2(-100f, 0f);
+        host.Step();
+        var second = host.DrawList.From(pages[1]).Single();
+        Assert.Equal((740f, 840f), (second.P0.X, second.P1.X));      // the mask ends at x = 840
+        Assert.Equal((0f, 0.25f), (second.U0, second.U1));
+        Assert.Null(host.UI.HitTest(new Vector2(900f, 360f)));          // page 2 goes on there, unseen
+        Assert.Same(pages[1], host.UI.HitTest(new Vector2(800f, 360f)));
+    }
+
     [Fact]
     public void Text_AlignsLinesInsideItsRect()
     {
@@ -100,6 +158,7 @@ public class LayoutTests
         Assert.Equal(500f - width, c.P0.X, 3);
         Assert.Equal(720f - 40f * ApproximateFontMetrics.Instance.LineHeight, c.P0.Y, 3);
         Assert.Equal("Level 12", c.TextSpan);
+        Assert.Equal(width, text!.PreferredWidth, 3); // canvas units equal pixels at the reference size
     }
 
     private static RectangleF ToRect(DrawCommand c) => RectangleF.FromMinMax(c.P0, c.P2);

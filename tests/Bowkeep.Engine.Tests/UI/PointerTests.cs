@@ -96,6 +96,30 @@ public class PointerTests
     }
 
     [Fact]
+    public void ButtonLooks_FollowHoverPressAndDisable()
+    {
+        using var f = new Fixture();
+        var graphic = f.Upper.GetComponent<Graphic>()!;
+        var normalWidth = f.Host.DrawList.From(graphic).Single().P1.X - f.Host.DrawList.From(graphic).Single().P0.X;
+
+        f.Host.MovePointer(Centre);
+        f.Host.Step();
+        Assert.Equal(SelectionState.Highlighted, f.Upper.State);
+        Assert.Equal(f.Upper.HighlightedColor, f.Host.DrawList.From(graphic).Single().Color);
+
+        f.Host.PressPointer(Centre);
+        f.Host.Step();
+        var pressed = f.Host.DrawList.From(graphic).Single();
+        Assert.Equal(f.Upper.PressedColor, pressed.Color);
+        Assert.Equal(normalWidth * f.Upper.PressedScale, pressed.P1.X - pressed.P0.X, 3);
+
+        f.Host.ReleasePointer();
+        f.Upper.Interactable = false;
+        f.Host.Step();
+        Assert.Equal(f.Upper.DisabledColor, f.Host.DrawList.From(graphic).Single().Color);
+    }
+
+    [Fact]
     public void ReleaseAwayFromTheButton_IsNoClick()
     {
         using var f = new Fixture();

@@ -18,11 +18,6 @@ public class HitZoneTests
             Hits.Add((damage, force, hitPoint, instigator, bodyPart, weaponEffect));
     }
 
-    /// <summary>Stands in for the enemy base class, which the zone recognises by its name.</summary>
-    private sealed class Enemy : Component
-    {
-    }
-
     private static GiveDamageToTarget DamageZone(GameTestWorld w, bool multiple = false, int damage = 20)
     {
         var obj = w.World.Create("blade");

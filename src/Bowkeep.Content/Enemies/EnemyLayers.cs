@@ -1,0 +1,41 @@
+using Bowkeep.Engine.Physics;
+
+namespace Bowkeep.Content.Enemies;
+
+/// <summary>
+/// The physics layers enemies live on and look for. The numbers match the battle's layer table (ground 8,
+/// fortress 9, hit zones 10, enemy missiles 11, arrows 12). An enemy's own body box sits on a layer of its own
+/// (13) that arrows do not sweep for: an arrow striking the body rather than a hit zone would kill outright.
+/// </summary>
+public static class EnemyLayers
+{
+    public const int Ground = 8;
+    public const int Fortress = 9;
+
+    /// <summary>Hit zones: what arrows hit.</summary>
+    public const int HitZone = 10;
+    public const int EnemyProjectile = 11;
+    public const int Arrow = 12;
+
+    /// <summary>The enemy's own box: moved by rays, seen by the fall-out zone, not by arrows.</summary>
+    public const int EnemyBody = 13;
+
+    public const int GroundMask = 1 << Ground;
+    public const int FortressMask = 1 << Fortress;
+
+    /// <summary>What an enemy walks on and stops at.</summary>
+    public const int WalkMask = GroundMask | FortressMask;
+
+    /// <summary>What a missile reacts to: the fortress it hurts, the ground it breaks on, arrows that meet it.</summary>
+    public const int MissileMask = FortressMask | GroundMask | (1 << Arrow);
+
+    public static void Name()
+    {
+        LayerMask.SetLayerName(Ground, "Ground");
+        LayerMask.SetLayerName(Fortress, "Fortress");
+        LayerMask.SetLayerName(HitZone, "Enemy");
+        LayerMask.SetLayerName(EnemyProjectile, "EnemyProjectile");
+        LayerMask.SetLayerName(Arrow, "Arrow");
+        LayerMask.SetLayerName(EnemyBody, "EnemyBody");
+    }
+}

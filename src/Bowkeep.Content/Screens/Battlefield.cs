@@ -1,0 +1,84 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Game.Effects;
+
+namespace Bowkeep.Content.Screens;
+
+/// <summary>
+/// The battlefield's stage: the camera (fixed visible width), the sky, hills and ground layers with their
+/// slow drift, and the ground's collider. The camera looks at (0, 0); sizes follow the layout of
+/// <see cref="Battle.Battlefield"/>.
+/// </summary>
+public static class Battlefield
+{
+    /// <summary>Half the visible height at the design aspect (16:9), in world units.</summary>
+    public const int CameraSize = Battle.Battlefield.CameraSize;
+
+    /// <summary>Height of the ground's walking surface.</summary>
+    public const float GroundTop = Battle.Battlefield.GroundY;
+
+    private static readonly Color Dirt = Color.FromHex("#b77b45");
+
+    public static Camera Build(World world)
+    {
+        var camera = BuildCamera(world);
+
+        var stage = world.Create("Background");
+        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
+        Layer(world, stage, "Hills", Art.Hills, new Vector2(30f, 5f), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 30f / 17.8f);
+        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(30f, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, 30f / 17.8f);
+        // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
+        var earth = Layer(world, stage, "Earth", "", new Vector2(30f, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop - 2.3f, 0f), -1, 1f);
+        earth.Color = Dirt;
+
+        // Only the sky drifts: the camera stands still, and sliding hills would look like the fortress moving.
+        var scroller = stage.AddComponent<BackGroundControllerX>();
+        scroller.autoScrolling = true;
+        scroller.autoScrollingSpeed = 0.02f;
+        scroller.timeBase = BackGroundControllerX.Follow.Frame;
+        scroller.Background = sky;
+        scroller.speedBG = 0.1f;
+        world.Spawn(stage);
+
+        BuildGroundCollider(world, ground.GameObject.Name);
+        return camera;
+    }
+
+    public static Camera BuildCamera(World world)
+    {
+        var cameraObj = world.Create("Main Camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        cameraObj.AddComponent<FixedCamera>().orthographicSize = CameraSize;
+        world.Spawn(cameraObj);
+        return camera;
+    }
+
+    private static void BuildGroundCollider(World world, string name)
+    {
+        var obj = world.Create(name + " Collider");
+        obj.Layer = GameLayers.Ground;
+        obj.Tag = "Ground";
+        obj.Transform.Position = new Vector3(0f, GroundTop - 2f, 0f);
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(200f, 4f);
+        world.Spawn(obj);
+    }
+
+    private static SpriteRenderer Layer(World world, GameObject stage, string name, string art, Vector2 size, Vector2 pivot, Vector3 position,
+        int order, float repeats)
+    {
+        var obj = world.Create(name, stage.Transform);
+        obj.Transform.Position = position;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(art, size, pivot);
+        renderer.SortingLayerName = "Background";
+        renderer.SortingOrder = order;
+        renderer.Material.RepeatHorizontally = true;
+        renderer.Material.MainTextureScale = new Vector2(repeats, 1f);
+        return renderer;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
+using Bowkeep.Game.Battle;
+
+namespace Bowkeep.Content.Screens;
+
+/// <summary>The victory screen (stars, points, home, restart and next) and the defeat screen (home and restart).</summary>
+public static class ResultScreens
+{
+    public static GameObject BuildVictory(Transform root, MenuManager menu)
+    {
+        var screen = UiKit.Screen(root, "VictotyUI");
+        UiKit.Dim(screen.Transform);
+        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(620f, 460f), new Vector2(0f, -10f));
+        var p = panel.Transform;
+        UiKit.Title(p, "Victory!", 80f, UiKit.Top, new Vector2(0f, -72f));
+
+        var rating = panel.GameObject.AddComponent<Menu_Victory>();
+        var stars = new GameObject?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            // The middle star sits higher and larger, as on a podium.
+            var position = new Vector2((i - 1) * 118f, i == 1 ? 42f : 24f);
+            var size = i == 1 ? 118f : 96f;
+            UIFactory.Image(p, "Slot" + (i + 1), Art.Ui(Art.StarEmpty)).RectTransform.Place(UiKit.Center, position, new Vector2(size, size));
+            var star = UIFactory.Image(p, "Star" + (i + 1), Art.Ui(Art.Star));
+            star.RectTransform.Place(UiKit.Center, position, new Vector2(size, size));
+            stars[i] = star.GameObject;
+        }
+        rating.Star1 = stars[0];
+        rating.Star2 = stars[1];
+        rating.Star3 = stars[2];
+
+        var points = UIFactory.Text(p, "Points", "", 30f, UiKit.Ink);
+        points.RectTransform.Place(UiKit.Center, new Vector2(0f, -58f), new Vector2(420f, 40f));
+        panel.GameObject.AddComponent<VictoryPoints>().text = points;
+
+        rating.Menu = UiKit.LabelButton(p, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-196f, 78f), new Vector2(176f, 70f)).GameObject;
+        rating.Restart = UiKit.LabelButton(p, "Restart", Art.ButtonBlue, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 70f)).GameObject;
+        rating.Next = UiKit.LabelButton(p, "Next", Art.Button, "Next", menu.LoadNextLevel, UiKit.Bottom, new Vector2(196f, 78f), new Vector2(176f, 70f)).GameObject;
+        return screen;
+    }
+
+    public static GameObject BuildDefeat(Transform root, MenuManager menu)
+    {
+        var screen = UiKit.Screen(root, "FailUI");
+        UiKit.Dim(screen.Transform, 0.65f);
+        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(580f, 400f), new Vector2(0f, -10f)).Transform;
+        var title = UiKit.Title(panel, "Defeat", 80f, UiKit.Top, new Vector2(0f, -72f));
+        title.Color = UiKit.HealthRed;
+        UIFactory.Image(panel, "Broken Heart", Art.Ui(Art.Heart), new Color(0.55f, 0.5f, 0.5f)).RectTransform.Place(UiKit.Center, new Vector2(0f, 28f), new Vector2(80f, 80f));
+        var line = UIFactory.Text(panel, "Message", "The wall has fallen. Try again!", 28f, UiKit.Ink);
+        line.RectTransform.Place(UiKit.Center, new Vector2(0f, -40f), new Vector2(480f, 40f));
+        UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
+        UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
+        return screen;
+    }
+}
+
+/// <summary>Shows the battle's points, which a won battle pays out as coins, when the victory screen opens.</summary>
+public sealed class VictoryPoints : Component
+{
+    public Text? text;
+
+    protected override void OnEnable()
+    {
+        if (text is not null) text.Content = "+" + (GameManager.Instance?.Point ?? 0) + " coins";
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Randomness;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.Routines;
+
+namespace Bowkeep.Game.Enemies;
+
+// Status effects and the chase delay. The effect routines are never cancelled when another effect replaces
+// theirs; each acts at its end only if the effect in force is still its own kind.
+public partial class Enemy
+{
+    private static readonly WaitForSeconds PoisonTickWait = new(1f);
+    private static readonly Color PoisonTextColor = new(1f, 0f, 0f, 1f);
+
+    public virtual void Freeze(float time, GameObject? instigator)
+    {
+        if (!SettleEffectFor(ENEMYEFFECT.FREEZE) || !canBeFreeze) return;
+        enemyEffect = ENEMYEFFECT.FREEZE;
+        StartCoroutine(UnFreezeCo(time));
+    }
+
+    private IEnumerator UnFreezeCo(float time)
+    {
+        AnimSetBool("isFreezing", true);
+        if (enemyEffect == ENEMYEFFECT.FREEZE) yield return new WaitForSeconds(time);
+        UnFreeze();
+    }
+
+    public void UnFreeze()
+    {
+        if (enemyEffect != ENEMYEFFECT.FREEZE) return;
+        enemyEffect = ENEMYEFFECT.NONE;
+        AnimSetBool("isFreezing", false);
+    }
+
+    public virtual void Burning(float damage, GameObject? instigator)
+    {
+        if (!SettleEffectFor(ENEMYEFFECT.BURNING) || !canBeBurn) return;
+        enemyEffect = ENEMYEFFECT.BURNING;
+        damageBurningPerFrame = damage;
+        StartCoroutine(BurnOutCo(1f));
+    }
+
+    private IEnumerator BurnOutCo(float time)
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING) yield return new WaitForSeconds(time);
+        if (enemyState == ENEMYSTATE.DEATH)
+        {
+            BurnOut();
+            GameObject.SetActive(false);
+        }
+        BurnOut();
+    }
+
+    public void BurnOut()
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING) enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public virtual void Poison(float damage, float time, GameObject? instigator)
+    {
+        if (!SettleEffectFor(ENEMYEFFECT.POISON) || !canBePoison) return;
+        enemyEffect = ENEMYEFFECT.POISON;
+        damagePoisonPerSecond = damage;
+        StartCoroutine(PoisonCo(time));
+    }
+
+    private IEnumerator PoisonCo(float time)
+    {
+        AnimSetBool("isPoisoning", true);
+        multipleSpeed = 1f - poisonSlowSpeed;
+        if (enemyEffect != ENEMYEFFECT.POISON) yield break;
+
+        var ticks = GameMath.TruncateToInt(time);
+        while (ticks > 0)
+        {
+            yield return PoisonTickWait;
+            // Ticks land whatever the effect or state is by now.
+            var resist = World.Random.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent);
+            var tick = GameMath.TruncateToInt(damagePoisonPerSecond * resist * 0.01f);
+            currentHealth -= tick;
+            healthBar?.UpdateValue(currentHealth / (float)health);
+            ShowText(tick.ToString(System.Globalization.CultureInfo.InvariantCulture), PoisonTextColor);
+            if (currentHealth < 1)
+            {
+                PoisonEnd();
+                Die();
+                yield break;
+            }
+            ticks--;
+        }
+
+        if (enemyState == ENEMYSTATE.DEATH)
+        {
+            BurnOut();
+            GameObject.SetActive(false);
+        }
+        PoisonEnd();
+    }
+
+    /// <summary>Ends poison only while it is in force: a poison replaced by another effect leaves the slow-down.</summary>
+    public void PoisonEnd()
+    {
+        if (enemyEffect != ENEMYEFFECT.POISON) return;
+        AnimSetBool("isPoisoning", false);
+        enemyEffect = ENEMYEFFECT.NONE;
+        multipleSpeed = 1f;
+    }
+
+    public virtual void Shoking(float damage, GameObject? instigator)
+    {
+        if (!SettleEffectFor(ENEMYEFFECT.SHOKING) || !canBeShock) return;
+        enemyEffect = ENEMYEFFECT.SHOKING;
+        damageShockingPerFrame = damage;
+        StartCoroutine(UnShockCo());
+    }
+
+    private IEnumerator UnShockCo()
+    {
+        var time = timeShocking;
+        if (enemyEffect == ENEMYEFFECT.SHOKING) yield return new WaitForSeconds(time);
+        UnShock();
+    }
+
+    public void UnShock()
+    {
+        if (enemyEffect == ENEMYEFFECT.SHOKING) enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    /// <summary>Clears the effect in force as far as the incoming one requires; false when the incoming one is ignored.
+    /// The clearing happens even when the enemy is immune to the incoming effect.</summary>
+    private bool SettleEffectFor(ENEMYEFFECT incoming)
+    {
+        switch (enemyEffect)
+        {
+            case ENEMYEFFECT.BURNING:
+                if (incoming is ENEMYEFFECT.BURNING or ENEMYEFFECT.POISON) return false;
+                BurnOut();
+                return true;
+            case ENEMYEFFECT.FREEZE:
+                if (incoming == ENEMYEFFECT.FREEZE) return false;
+                UnFreeze();
+                return true;
+            case ENEMYEFFECT.SHOKING:
+                if (incoming == ENEMYEFFECT.SHOKING) return false;
+                UnShock();
+                return true;
+            case ENEMYEFFECT.POISON:
+                return incoming != ENEMYEFFECT.POISON;
+            default:
+                return true;
+        }
+    }
+
+    private IEnumerator DelayBeforeChasePlayer(float delay)
+    {
+        yield return null;
+        while (isStopping || isStunning) yield return null;
+        // Death is final, even for a corpse whose routines run on while it burns.
+        if (enemyState == ENEMYSTATE.DEATH) yield break;
+        isPlayerDetected = true;
+        if (delay > 0f)
+        {
+            enemyState = ENEMYSTATE.IDLE;
+            yield return new WaitForSeconds(delay);
+        }
+        if (enemyState != ENEMYSTATE.ATTACK && enemyState != ENEMYSTATE.DEATH) enemyState = ENEMYSTATE.WALK;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Routines;
+using Bowkeep.Game.Battle;
+using Bowkeep.Game.Effects;
+
+namespace Bowkeep.Game.Enemies;
+
+// Death with corpse removal, and the calls the enemy's animations make at their key frames.
+public partial class SmartEnemyGrounded
+{
+    private readonly List<BoxCollider2D> _ownBoxes = new();
+
+    public override void Die()
+    {
+        if (isDead) return;
+        base.Die();
+        isDead = true;
+        CancelInvoke();
+
+        // Only the body's own boxes: the child hit zones stay on, so arrows still stick in the corpse.
+        _ownBoxes.Clear();
+        GameObject.GetComponents(_ownBoxes);
+        foreach (var box in _ownBoxes) box.Enabled = false;
+        if (spawnItem is { spawnWhenDie: true }) spawnItem.Spawn();
+
+        AnimSetBool("isDead", true);
+        if (World.Random.Range(0, 2) == 1) AnimSetTrigger("die2");
+
+        // The burn routine switches the corpse off when it ends, at most 1 s from now.
+        if (enemyEffect == ENEMYEFFECT.BURNING) return;
+        if (enemyEffect == ENEMYEFFECT.EXPLOSION || dieBehavior == DIEBEHAVIOR.DESTROY)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        StopAllCoroutines();
+        // A ragdoll corpse is removed like any other, so the spawner can see the wave end.
+        // Applying the skeleton's ragdoll goes here once the skeletal runtime is wired in.
+        StartCoroutine(DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip));
+    }
+
+    private IEnumerator DisableEnemy(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (disableFX is not null)
+        {
+            var at = spawnDisableFX is not null ? spawnDisableFX.Position : Transform.Position;
+            PlaceFromPool(disableFX, new Vector2(at.X, at.Y));
+        }
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Starts a summon: the "callMinion" animation's key frame calls <see cref="AnimCallMinion"/>.</summary>
+    public void CallMinion()
+    {
+        AnimSetTrigger("callMinion");
+        enemyState = ENEMYSTATE.ATTACK;
+        allowCheckAttack = false;
+    }
+
+    public void AllowCheckAttack() => allowCheckAttack = true;
+
+    public void AnimMeleeAttackStart() => meleeAttack?.Check4Hit();
+    public void AnimMeleeAttackEnd() => meleeAttack?.EndCheck4Hit();
+    public void AnimThrow() => throwAttack?.Throw(isFacingRight());
+    public void AnimShoot() => rangeAttack?.Shoot(isFacingRight());
+
+    public void AnimCallMinion()
+    {
+        callMinion?.CallMinion(isFacingRight());
+        Invoke(nameof(AllowCheckAttack), 2f);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Bowkeep.Content;
+using Bowkeep.Content.Enemies;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Input;
+using Bowkeep.Engine.Physics;
+using Bowkeep.Game.Battle;
+using Bowkeep.Game.Enemies;
+
+namespace Bowkeep.Game.Tests.EnemyBehaviour;
+
+public class EnemyRosterTests
+{
+    private sealed class Field
+    {
+        public Field()
+        {
+            World = new World(new WorldOptions { Seed = 5 });
+            EnemyLayers.Name();
+            var battle = World.Create("Battle");
+            Manager = battle.AddComponent<GameManager>();
+            battle.AddComponent<SoundManager>();
+            var pool = battle.AddComponent<SpawnSystemHelper>();
+            Bowkeep.Content.Effects.EffectTemplates.AddTo(pool);
+            EnemyRoster.AddTo(pool);
+            World.Spawn(battle);
+
+            Solid("ground", new Vector2(0f, -5f), new Vector2(200f, 10f), EnemyLayers.Ground);
+            Fortress = Solid("fortress", new Vector2(-8f, 2.5f), new Vector2(2.5f, 5f), EnemyLayers.Fortress).AddComponent<TheFortrest>();
+            World.Step(0.02f, new InputState());
+            Manager.State = GameManager.GameState.Playing;
+        }
+
+        public World World { get; }
+        public GameManager Manager { get; }
+        public TheFortrest Fortress { get; }
+
+        private GameObject Solid(string name, Vector2 centre, Vector2 size, int layer)
+        {
+            var obj = World.Create(name);
+            obj.Layer = layer;
+            obj.Transform.Position = new Vector3(centre, 0f);
+            obj.AddComponent<BoxCollider2D>().Size = size;
+            World.Spawn(obj);
+            return obj;
+        }
+
+        public void StepSeconds(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.02f) World.Step(0.02f, new InputState());
+        }
+    }
+
+    public static TheoryData<string> Kinds => new(EnemyKinds.All);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachKind_WalksIn_SeesTheFortress_AndAttacksIt(string kind)
+    {
+        var f = new Field();
+        var enemyObj = f.World.Instantiate(EnemyRoster.Template(kind), new Vector3(4f, 2f, 0f));
+        var enemy = enemyObj.GetComponent<SmartEnemyGrounded>()!;
+
+        f.StepSeconds(40f);
+        Assert.True(enemy.isPlayerDetected, $"{kind} never saw the fortress");
+        Assert.True(f.Fortress.currentHealth < 1000f, $"{kind} never hurt the fortress; it ended at {enemy.Transform.Position} in {enemy.enemyState}");
+        Assert.True(enemy.Transform.Position.X < 4f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachKind_HasAStrongHeadAndABody_AndPaysHeadShots(string kind)
+    {
+        var f = new Field();
+        var enemyObj = f.World.Instantiate(EnemyRoster.Template(kind), new Vector3(4f, 0f, 0f));
+        f.StepSeconds(0.1f);
+        var zones = new List<CharacterBodyPart>();
+        enemyObj.GetComponentsInChildren(zones);
+        var head = zones.Single(z => z._bodyPart == BODYPART.HEAD);
+        Assert.Contains(zones, z => z._bodyPart == BODYPART.BODY);
+        Assert.True(head.multipleDamageX >= 2);
+        Assert.Equal(EnemyLayers.HitZone, head.GameObject.Layer);
+
+        head.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, new WeaponEffect(), 0f, 0f, 0f);
+
+        Assert.Equal(EnemyKindTable.ByName[kind].HeadShotPoint, f.Manager.Point);
+    }
+
+    [Fact]
+    public void Shaman_SummonsWalkersInFrontOfItself()
+    {
+        var f = new Field();
+        var shaman = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Shaman), new Vector3(10f, 2f, 0f));
+        var summoner = shaman.GetComponent<EnemyCallMinion>()!;
+
+        f.StepSeconds(30f);
+
+        Assert.NotEmpty(summoner.listEnemy);
+        Assert.All(summoner.listEnemy, m => Assert.Equal(EnemyKinds.Walker, m.Name));
+    }
+
+    [Fact]
+    public void Burrower_EntersByBurrowingUp()
+    {
+        var f = new Field();
+        var burrower = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Burrower), new Vector3(4f, 0f, 0f)).GetComponent<SmartEnemyGrounded>()!;
+
+        f.StepSeconds(0.1f);
+
+        Assert.Equal(ENEMYSTATE.SPAWNING, burrower.enemyState);
+    }
+
+    [Fact]
+    public void FrozenAndPoisonedEnemies_LookIt()
+    {
+        var f = new Field();
+        var walker = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Walker), new Vector3(4f, 0f, 0f));
+        var enemy = walker.GetComponent<SmartEnemyGrounded>()!;
+        var skeleton = walker.GetComponent<Bowkeep.Engine.Skeleton.SkeletonAnimation>()!;
+        var ice = walker.Transform.Find("frozen")!.GameObject;
+        f.StepSeconds(0.1f);
+        Assert.False(ice.ActiveSelf);
+
+        enemy.Freeze(1f, null);
+        f.StepSeconds(0.1f);
+        Assert.True(ice.ActiveSelf);
+
+        enemy.Poison(1f, 3f, null);
+        f.StepSeconds(0.1f);
+        Assert.False(ice.ActiveSelf);
+        Assert.True(skeleton.Tint.Y > skeleton.Tint.X && skeleton.Tint.Y > skeleton.Tint.Z, "poisoned enemies are tinted green");
+    }
+}
