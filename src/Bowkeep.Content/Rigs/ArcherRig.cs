@@ -25,12 +25,13 @@ public static class ArcherRig
     public static SkeletonData Skeleton { get; } = BuildSkeleton();
     public static AnimatorController Controller { get; } = BuildController();
 
-    /// <summary>Adds the skeleton, its state machine and the aim hold to an archer object.</summary>
+    /// <summary>Adds the skeleton, its renderer, its state machine and the aim hold to an archer object.</summary>
     public static void AddTo(GameObject archer)
     {
         archer.AddComponent<SkeletonAnimation>().SkeletonData = Skeleton;
         archer.AddComponent<Animator>().Controller = Controller;
         archer.AddComponent<PlayerSetIKPosition>().boneName = AimBone;
+        RigArt.AddRenderer(archer);
     }
 
     private static SkeletonData BuildSkeleton()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Rendering;
 using static Bowkeep.Content.Rigs.RigMotion;
 
 namespace Bowkeep.Content.Rigs;
@@ -35,6 +36,22 @@ internal sealed record EnemyBuild(
         new(EnemyKinds.Shaman, new(0, -42), new(-5, -34), new(6, -34), new(-4, 8), new(4, 8), 40, 55, 1.75f, 0.26f, 0f),
         new(EnemyKinds.Bloater, new(-2, -76), new(-30, -60), new(26, -60), new(-14, 0), new(14, 0), 28, 36, 1.48f, 0.5f, null),
     };
+
+    /// <summary>What a part shows, in its own axes (y up, joint at the origin), for its ragdoll body; the weapon has
+    /// none and rides on the arm.</summary>
+    public RectangleF? BoxOf(string part)
+    {
+        var neck = -Neck.Y / 100f;
+        var head = MathF.Max(0.25f, Height - HipHeight - neck);
+        return part switch
+        {
+            "arm-front" or "arm-back" => new RectangleF(-0.06f, -(Hand + 6f) / 100f, 0.12f, (Hand + 12f) / 100f),
+            "leg-front" or "leg-back" => new RectangleF(-0.08f, -Sole / 100f, 0.16f, (Sole + 6f) / 100f),
+            "torso" => new RectangleF(-HalfGirth * 0.8f, 0f, HalfGirth * 1.6f, neck),
+            "head" => new RectangleF(-MathF.Min(head, 0.5f) / 2f, 0f, MathF.Min(head, 0.5f), head),
+            _ => null,
+        };
+    }
 
     public static Vector2 At(Vector2 art) => Svg(art.X, art.Y);
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 using static Bowkeep.Content.Rigs.RigMotion;
 
@@ -22,6 +24,7 @@ public static class EnemyRig
 
     private static readonly Dictionary<string, SkeletonData> Rigs =
         EnemyBuild.All.ToDictionary(b => b.Kind, EnemyMotion.BuildSkeleton);
+    private static readonly Dictionary<string, EnemyBuild> Builds = EnemyBuild.All.ToDictionary(b => b.Kind);
 
     /// <summary>The walker's rig.</summary>
     public static SkeletonData Skeleton => Rigs[EnemyKinds.Walker];
@@ -35,12 +38,37 @@ public static class EnemyRig
     /// <summary>Adds the walker's skeleton and the state machine.</summary>
     public static void AddTo(GameObject enemy) => AddTo(enemy, EnemyKinds.Walker);
 
-    /// <summary>Adds the skeleton of <paramref name="kind"/> and the state machine; an unknown kind is logged and gets the walker.</summary>
+    /// <summary>Adds the skeleton of <paramref name="kind"/>, its renderer and the state machine; an unknown kind is
+    /// logged and gets the walker's.</summary>
     public static void AddTo(GameObject enemy, string kind)
     {
         if (!IsKnown(kind)) enemy.World.Log.Error($"EnemyRig: no rig for the enemy kind '{kind}'; '{enemy.Name}' uses the walker's.");
         enemy.AddComponent<SkeletonAnimation>().SkeletonData = For(kind);
         enemy.AddComponent<Animator>().Controller = Controller;
+        RigArt.AddRenderer(enemy);
+    }
+
+    /// <summary>
+    /// Lets the enemy's body fall as a ragdoll: head, torso, arms and legs become jointed bodies on
+    /// <paramref name="layer"/> (make that layer ignore itself, or the parts push each other apart), set moving
+    /// with <paramref name="impulse"/>; the weapon rides on its arm. The bodies go when the enemy is switched off or
+    /// destroyed, or when <see cref="Ragdoll.End"/> is called. Stop the enemy's own movement first. Returns the
+    /// ragdoll, or null (logged) when the object has no enemy rig.
+    /// </summary>
+    public static Ragdoll? StartRagdoll(GameObject enemy, Vector2 impulse, int layer)
+    {
+        var ragdoll = enemy.GetComponent<Ragdoll>() ?? enemy.AddComponent<Ragdoll>();
+        ragdoll.Layer = layer;
+        ragdoll.ArtBox = PartBox;
+        ragdoll.JointLimit = 80f;
+        return ragdoll.Begin(impulse) ? ragdoll : null;
+    }
+
+    /// <summary>What an enemy part ("characters/walker/leg-front") shows, for its ragdoll body; null for other art.</summary>
+    public static RectangleF? PartBox(string art)
+    {
+        var parts = art.Split('/');
+        return parts.Length == 3 && parts[0] == "characters" && Builds.TryGetValue(parts[1], out var build) ? build.BoxOf(parts[2]) : null;
     }
 
     private static AnimatorController BuildController()

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.Skeleton;
 
 namespace Bowkeep.Content.Rigs;
 
@@ -76,6 +79,21 @@ public static class RigArt
         ["characters/bloater/leg-front"] = new(0.47f, 0.88f),
         ["characters/bloater/torso"] = new(1f, 1.84f),
     };
+
+    private static readonly Dictionary<string, Sprite> Sprites = Sizes.ToDictionary(p => p.Key, p => new Sprite(p.Key, p.Value), StringComparer.Ordinal);
+
+    /// <summary>The picture of a part for <see cref="SkeletonRenderer.ArtSprites"/>, or null for a name that is not a character part.</summary>
+    public static Sprite? Sprite(string art) => Sprites.GetValueOrDefault(art);
+
+    /// <summary>Draws the skeleton on <paramref name="obj"/> with the character parts, among the characters.</summary>
+    public static SkeletonRenderer AddRenderer(GameObject obj, int sortingOrder = 0)
+    {
+        var renderer = obj.AddComponent<SkeletonRenderer>();
+        renderer.ArtSprites = Sprite;
+        renderer.SortingLayerName = "Characters";
+        renderer.SortingOrder = sortingOrder;
+        return renderer;
+    }
 
     /// <summary>Every part by art name ("characters/walker/head").</summary>
     public static IReadOnlyDictionary<string, Vector2> PartSizes => Sizes;

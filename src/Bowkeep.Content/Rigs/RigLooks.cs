@@ -10,9 +10,9 @@ namespace Bowkeep.Content.Rigs;
 /// </summary>
 public static class RigLooks
 {
-    public static readonly Vector4 FrozenTint = new(0.72f, 0.88f, 1f, 1f);
-    public static readonly Vector4 FrozenFill = new(0.6f, 0.85f, 1f, 1f);
-    public const float FrozenFillPhase = 0.45f;
+    public static readonly Vector4 FrozenTint = new(0.62f, 0.82f, 1f, 1f);
+    public static readonly Vector4 FrozenFill = new(0.7f, 0.9f, 1f, 1f);
+    public const float FrozenFillPhase = 0.28f;
     public static readonly Vector4 PoisonedTint = new(0.62f, 0.95f, 0.42f, 1f);
 
     public static void Apply(SkeletonAnimation? skeleton, bool frozen, bool poisoned)

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.Skeleton;
 
 /// <summary>
 /// Turns the skeleton on this object into jointed physics bodies and from then on poses its bones from them.
 /// <see cref="Begin"/> makes one dynamic box body per bone that has drawn parts (the box is the extent of its parts,
-/// shapes by their size and art by <see cref="ArtSize"/>), on <see cref="Layer"/>, each pinned by a
+/// shapes by their size and art by <see cref="ArtBox"/>), on <see cref="Layer"/>, each pinned by a
 /// <see cref="RevoluteJoint2D"/> at its bone's origin to the nearest bone above it with a body (bones with no body
 /// above them join the first body), and sets them moving with an impulse shared among them. Bones without parts keep
 /// their animated pose. The bodies are objects of their own at the top of the scene, so moving this object no
@@ -26,8 +27,10 @@ public sealed class Ragdoll : Component
     /// <summary>Layer of the bodies (0 to 31).</summary>
     public int Layer { get; set; }
 
-    /// <summary>World size at scale 1 of a piece of art by name, or null when unknown (that part then gives no body).</summary>
-    public Func<string, Vector2?>? ArtSize { get; set; }
+    /// <summary>The extent of a piece of art by name, in its own axes (y up, origin on its pivot) at scale 1; null when
+    /// unknown, and that part then gives no body. Art pictures are often larger than what they show, so this is the
+    /// part's visible body (a limb from its joint to its end), not its picture's size.</summary>
+    public Func<string, RectangleF?>? ArtBox { get; set; }
 
     /// <summary>How far each joint may bend either way from its pose at the start, in degrees; 0 or less leaves it free.</summary>
     public float JointLimit { get; set; } = 75f;

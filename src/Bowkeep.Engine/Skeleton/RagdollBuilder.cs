@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.Skeleton;
 
@@ -71,14 +72,14 @@ internal static class RagdollBuilder
         foreach (var a in skeleton.Data.Attachments)
         {
             if (a.Bone != bone.Data) continue;
-            var size = a.Shape?.Size ?? (a.Art is { } art ? ragdoll.ArtSize?.Invoke(art) : null);
-            if (size is not { } s || !(s.X > 0f) || !(s.Y > 0f)) continue;
+            RectangleF? extent = a.Shape is { } shape ? new RectangleF(-shape.Size.X * 0.5f, -shape.Size.Y * 0.5f, shape.Size.X, shape.Size.Y)
+                : a.Art is { } art ? ragdoll.ArtBox?.Invoke(art) : null;
+            if (extent is not { } e || !(e.Width > 0f) || !(e.Height > 0f)) continue;
             var (rs, rc) = MathF.SinCos(a.Rotation * (MathF.PI / 180f));
-            var h = s * a.Scale * 0.5f;
-            corners[0] = new Vector2(-h.X, -h.Y);
-            corners[1] = new Vector2(h.X, -h.Y);
-            corners[2] = new Vector2(h.X, h.Y);
-            corners[3] = new Vector2(-h.X, h.Y);
+            corners[0] = e.Min * a.Scale;
+            corners[1] = new Vector2(e.XMax, e.Y) * a.Scale;
+            corners[2] = e.Max * a.Scale;
+            corners[3] = new Vector2(e.X, e.YMax) * a.Scale;
             foreach (var c in corners)
             {
                 var inBone = a.Offset + new Vector2(c.X * rc - c.Y * rs, c.X * rs + c.Y * rc);

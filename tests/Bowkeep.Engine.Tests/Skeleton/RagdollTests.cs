@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 using Bowkeep.Engine.Tests.Physics;
 
@@ -38,7 +39,7 @@ public class RagdollTests
         skeleton.StartingAnimation = "idle";
         var ragdoll = obj.AddComponent<Ragdoll>();
         ragdoll.Layer = RagdollLayer;
-        ragdoll.ArtSize = art => art == "figure/arm" ? new Vector2(0.1f, 0.4f) : null;
+        ragdoll.ArtBox = art => art == "figure/arm" ? new RectangleF(-0.05f, -0.2f, 0.1f, 0.4f) : null;
         w.World.Spawn(obj);
         w.Step();
         return (w, skeleton, ragdoll);
