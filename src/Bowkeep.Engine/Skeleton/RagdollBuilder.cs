@@ -61,7 +61,7 @@ internal static class RagdollBuilder
         return null;
     }
 
-    /// <summary>The box, in the body's axes, around every part on the bone whose size is known.</summary>
+    /// <summary>The box, in the body's axes, around every part on the bone whose extent is known.</summary>
     private static bool Extent(Ragdoll ragdoll, SkeletonInstance skeleton, Bone bone, Transform transform, Vector2 origin, float angle,
         Span<Vector2> corners, out Vector2 min, out Vector2 max)
     {
