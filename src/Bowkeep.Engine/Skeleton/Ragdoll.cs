@@ -53,10 +53,16 @@ public sealed class Ragdoll : Component
     }
 
     /// <summary>Makes the bodies and starts driving the bones; <paramref name="impulse"/> is the momentum of the whole
-    /// ragdoll. False (and logged) without a skeleton or drawn parts of known size; false while already active.</summary>
+    /// ragdoll. False (and logged) when switched off, or without a skeleton or drawn parts of known extent; false while already active.</summary>
     public bool Begin(Vector2 impulse)
     {
         if (IsActive) return false;
+        // Only an enabled ragdoll hears its object being switched off, which is what takes the bodies away.
+        if (!IsActiveAndEnabled)
+        {
+            World.Log.Error($"Ragdoll on '{Name}': cannot begin while it or its object is switched off.");
+            return false;
+        }
         _skeleton ??= GetComponent<SkeletonAnimation>();
         var skeleton = _skeleton?.Skeleton;
         if (skeleton is null)
@@ -67,7 +73,7 @@ public sealed class Ragdoll : Component
         RagdollBuilder.Build(this, skeleton, _parts);
         if (_parts.Count == 0)
         {
-            World.Log.Error($"Ragdoll on '{Name}': no bone of '{skeleton.Data.Name}' has a part of known size.");
+            World.Log.Error($"Ragdoll on '{Name}': no bone of '{skeleton.Data.Name}' has a part of known extent.");
             return false;
         }
         _partOfBone = new int[skeleton.Bones.Count];

@@ -130,18 +130,23 @@ public class RagdollTests
         Assert.True(ragdoll.BodyOf("torso")!.Position.Y > -0.1f, "rests on the ground");
     }
 
-    [Fact]
-    public void Begin_WithoutPartsOfKnownSize_IsRefusedAndLogged()
+    [Theory]
+    [InlineData(false, "no bone of 'bare'")]
+    [InlineData(true, "switched off")]
+    public void Begin_IsRefusedAndLogged_WithoutPartsOfKnownExtent_OrWhileSwitchedOff(bool figure, string message)
     {
         var w = new PhysicsTestWorld();
-        var obj = w.World.Create("Bare");
-        var data = new SkeletonData("bare");
-        data.AddArt("blob", data.AddBone("root"), "figure/blob");
+        var obj = w.World.Create("Rig");
+        var data = figure ? Figure() : new SkeletonData("bare");
+        if (!figure) data.AddArt("blob", data.AddBone("root"), "figure/blob");
         obj.AddComponent<SkeletonAnimation>().SkeletonData = data;
         var ragdoll = obj.AddComponent<Ragdoll>();
+        if (figure) ragdoll.ArtBox = _ => new RectangleF(-0.1f, -0.1f, 0.2f, 0.2f);
+        ragdoll.Enabled = !figure;
         w.World.Spawn(obj);
         Assert.False(ragdoll.Begin(Vector2.One));
         Assert.False(ragdoll.IsActive);
-        Assert.True(w.Log.Contains(Bowkeep.Engine.Logging.LogLevel.Error, "no bone of 'bare'"));
+        Assert.True(w.Log.Contains(Bowkeep.Engine.Logging.LogLevel.Error, message));
+        Assert.DoesNotContain(w.World.Objects, o => o.Name.Contains("ragdoll"));
     }
 }
