@@ -16,8 +16,8 @@ public static class BattleScene
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
-        BattleScreens.Build(world, battle);
-        Battle.ArcherRow.Build(world, battle);
+        var screens = BattleScreens.Build(world, battle);
+        screens.Shoot = Battle.ArcherRow.Build(world, battle);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
     }
 }

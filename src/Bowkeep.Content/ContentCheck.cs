@@ -5,7 +5,8 @@ namespace Bowkeep.Content;
 
 /// <summary>
 /// Checks the content the game needs before it starts: the level table in full, the required art and the font.
-/// Each problem is one line naming the file (and for the level table the level and the field).
+/// Each problem is one line naming the file (and for the level table the level and the field). The program runs
+/// this before it opens a window or writes anything.
 /// </summary>
 public static class ContentCheck
 {
@@ -39,6 +40,18 @@ public static class ContentCheck
 
         var font = Path.Combine(root, "fonts", Art.FontFile);
         if (!File.Exists(font)) problems.Add($"font file missing: {ContentFolder.Show(font)}");
+        else
+        {
+            try
+            {
+                if (!TrueTypeCheck.LooksValid(File.ReadAllBytes(font)))
+                    problems.Add($"font file unreadable: {ContentFolder.Show(font)} (not a TrueType font)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"font file unreadable: {ContentFolder.Show(font)} ({e.Message})");
+            }
+        }
         return problems;
     }
 }

@@ -19,12 +19,20 @@ public static class MenuScene
         world.Spawn(sound);
 
         Battlefield.Build(world);
+        var keep = world.Create("Keep");
+        keep.Transform.Position = new Vector3(-9.2f, Battlefield.GroundTop + 1.85f, 0f);
+        var keepRenderer = keep.AddComponent<SpriteRenderer>();
+        keepRenderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
+        keepRenderer.SortingLayerName = "Characters";
+        world.Spawn(keep);
 
         var canvas = UIFactory.Canvas(world, "Canvas", BattleScreens.CanvasOrder);
         var root = canvas.Transform;
         var home = canvas.GameObject.AddComponent<MenuSceneController>();
 
-        UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f)).RectTransform.Stretch();
+        var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
         var title = UiKit.Title(root, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -150f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
         UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,

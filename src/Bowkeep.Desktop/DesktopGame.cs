@@ -93,7 +93,6 @@ public static class DesktopGame
         {
             var input = platform.PollInput();
             var dt = Raylib.GetFrameTime();
-            if (options.Dev) rendering.Overlay.Text($"{Raylib.GetFPS()} fps  {dt * 1000f:0.0} ms", new System.Numerics.Vector2(8f, Raylib.GetScreenHeight() - 28f), 20f);
             world.Step(dt, input);
             audio.Update();
 

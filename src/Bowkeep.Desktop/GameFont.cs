@@ -32,6 +32,9 @@ public sealed class GameFont : IDisposable
                 : $"font file missing: {ContentFolder.Show(path)}");
         }
 
+        if (!TrueTypeCheck.LooksValid(data))
+            throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} (not a TrueType font)");
+
         var glyphs = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
         var font = new GameFont();
         var fallbackTexture = Raylib.GetFontDefault().Texture.Id;

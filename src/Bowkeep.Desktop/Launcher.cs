@@ -8,7 +8,7 @@ namespace Bowkeep.Desktop;
 
 /// <summary>
 /// What the program does with its options: check the content, play a headless battle, or open the window.
-/// The level table is checked before anything is written, so a broken table never touches saved progress.
+/// The content is checked before a window opens or anything is written, so a broken file never touches saved progress.
 /// </summary>
 public static class Launcher
 {
@@ -16,9 +16,10 @@ public static class Launcher
     {
         if (options.CheckContent) return CheckContent();
 
-        if (ContentCheck.LevelTableProblem() is { } problem)
+        var problems = ContentCheck.Problems();
+        if (problems.Count > 0)
         {
-            Console.Error.WriteLine($"bowkeep: {problem}");
+            foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
             return 3;
         }
 

@@ -31,26 +31,29 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("content/art/icons/coin.svg", "delete", "art file missing: content/art/icons/coin.svg")]
     [InlineData("content/art/ui/panel.svg", "garble", "art file unreadable: content/art/ui/panel.svg")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "delete", "font file missing: content/fonts/Quicksand-Bold.ttf")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "garble", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "truncate", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
-        SkipWithoutDisplay();
         var copy = Path.Combine(_scratch, "program");
         CopyFolder(ProgramRunner.ProgramFolder(), copy);
         var target = Path.Combine(copy, file);
         if (damage == "delete") File.Delete(target);
+        else if (damage == "truncate") File.WriteAllBytes(target, File.ReadAllBytes(target)[..4096]);
         else File.WriteAllText(target, "<svg this is not a picture");
 
-        var result = ProgramRunner.Run(copy, underXvfb: true, "--frames", "1", "--data-dir", Path.Combine(_scratch, "data"));
+        // Content is checked before the display, so this needs no window; nothing may be written either.
+        var data = Path.Combine(_scratch, "data");
+        var result = ProgramRunner.Run(copy, underXvfb: false, "--frames", "1", "--data-dir", data);
 
-        Assert.Equal(3, result.ExitCode);
-        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
+        Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.StdErr}");
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(message, line);
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]

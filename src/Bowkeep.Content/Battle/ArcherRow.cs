@@ -27,7 +27,9 @@ public static class ArcherRow
     /// <summary>The canvas order of the shooting control and the boost panel: under the HUD's.</summary>
     public const int ControlsCanvasOrder = -10;
 
-    public static void Build(World world, GameObject battle)
+    /// <summary>Builds the wall, the archers and the player's controls; returns the controls' canvas, which the
+    /// in-game screens switch on once the battle starts and off when it ends.</summary>
+    public static GameObject Build(World world, GameObject battle)
     {
         EnemyLayers.Name();
         FortressWall.Build(world);
@@ -47,6 +49,7 @@ public static class ArcherRow
         BoostPanel.Build(canvas.Transform);
         if (GlobalValue.levelPlaying == 1) TutorialHint.Build(canvas.Transform);
         world.Spawn(canvas.GameObject);
+        return canvas.GameObject;
     }
 
     private static Player_Archer Archer(World world, Transform parent, int index, Vector2 feet)

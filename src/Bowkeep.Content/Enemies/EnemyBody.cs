@@ -15,11 +15,12 @@ public sealed class EnemyBody
     private EnemyBody(string kind, Joints j, Dictionary<string, Vector2> sizes)
     {
         Sizes = sizes;
+        // The legs hang from their joints (below the hip on the shaman's robe) down to the soles.
         var hipHeight = (j.Sole + j.HipFront.Y) / 100f;
         HipHeight = hipHeight;
-        NeckHeight = hipHeight + j.Neck.Y / 100f;
+        NeckHeight = hipHeight + Up(j.Neck).Y;
         Height = NeckHeight + sizes[Part(kind, "head")].Y / 2f;
-        Shoulder = new Vector2(j.ShoulderFront.X / 100f, hipHeight + j.ShoulderFront.Y / 100f);
+        Shoulder = new Vector2(0f, hipHeight) + Up(j.ShoulderFront);
         Skeleton = Build(kind, j, hipHeight);
     }
 

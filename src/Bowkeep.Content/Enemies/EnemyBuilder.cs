@@ -133,7 +133,7 @@ internal static class EnemyBuilder
         summoner.numberMinionMax = 2;
         summoner.delayCallMin = 4f;
         summoner.delayCallMax = 7f;
-        root.AddComponent<SummonWhenReady>();
+        root.AddComponent<SummonWhenReady>().blockingLayers = EnemyLayers.FortressMask;
     }
 
     /// <summary>The damage zone of a swing, in front of the enemy (the art faces left), reaching a little past the

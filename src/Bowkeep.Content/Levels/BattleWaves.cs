@@ -3,7 +3,6 @@ using Bowkeep.Content.Battle;
 using Bowkeep.Content.Enemies;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
-using Bowkeep.Game.Enemies;
 
 namespace Bowkeep.Content.Levels;
 
@@ -25,7 +24,6 @@ public static class BattleWaves
     public static void Build(World world, SpawnSystemHelper pool)
     {
         EnemyLayers.Name();
-        TemplateResources.Register(Effects.EffectTemplates.HealthBar);
         if (GameLevelSetup.Instance is null) LevelTableBuilder.Build(world, Table, EnemyRoster.Template);
         EnemyRoster.AddTo(pool);
 

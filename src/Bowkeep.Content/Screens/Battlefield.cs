@@ -19,7 +19,16 @@ public static class Battlefield
     /// <summary>Height of the ground's walking surface.</summary>
     public const float GroundTop = Battle.Battlefield.GroundY;
 
+    /// <summary>The visible width, the same on every screen shape (see <see cref="FixedCamera"/>).</summary>
+    public const float ViewWidth = CameraSize * 2f * 16f / 9f;
+
+    /// <summary>Width of one ground picture at its drawn height.</summary>
+    private const float TileWidth = 17.8f;
+
+    private const float HillsHeight = ViewWidth * 360f / 1280f;
+
     private static readonly Color Dirt = Color.FromHex("#b77b45");
+    private static readonly Color SkyTop = Color.FromHex("#5db8ec");
 
     public static Camera Build(World world)
     {
@@ -27,10 +36,13 @@ public static class Battlefield
 
         var stage = world.Create("Background");
         var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
-        Layer(world, stage, "Hills", Art.Hills, new Vector2(30f, 5f), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 30f / 17.8f);
-        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(30f, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, 30f / 17.8f);
+        // Three screens wide, so a shaking or drifting view never reaches an edge.
+        var width = 3f * ViewWidth;
+        // The hills' picture is one screen wide at this height, so its repeat seams sit on the screen's edges.
+        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, HillsHeight), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 3f);
+        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, width / TileWidth);
         // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
-        var earth = Layer(world, stage, "Earth", "", new Vector2(30f, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop - 2.3f, 0f), -1, 1f);
+        var earth = Layer(world, stage, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop - 2.3f, 0f), -1, 1f);
         earth.Color = Dirt;
 
         // Only the sky drifts: the camera stands still, and sliding hills would look like the fortress moving.
@@ -53,6 +65,8 @@ public static class Battlefield
         cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObj.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        // A squarer window sees past the sky's top edge into the camera's colour: the sky's own top colour.
+        camera.BackgroundColor = SkyTop;
         cameraObj.AddComponent<FixedCamera>().orthographicSize = CameraSize;
         world.Spawn(cameraObj);
         return camera;

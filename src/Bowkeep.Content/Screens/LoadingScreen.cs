@@ -17,6 +17,8 @@ public static class LoadingScreen
         UIFactory.Image(screen.Transform, "Backdrop", null, Color.FromHex("#2b2233")).RectTransform.Stretch();
         UiKit.Title(screen.Transform, "Loading...", 64f, UiKit.Center, new Vector2(0f, 70f));
         var (bar, percent) = BuildBar(screen.Transform, new Vector2(0f, -30f));
+        var tip = UIFactory.Text(screen.Transform, "Tip", "Tip: an arrow in the head deals far more damage.", 28f, Color.FromHex("#c9b8e0"));
+        tip.RectTransform.Place(UiKit.Center, new Vector2(0f, -120f), new Vector2(900f, 40f));
         return new Parts(screen, bar, percent);
     }
 

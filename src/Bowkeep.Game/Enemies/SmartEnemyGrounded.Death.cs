@@ -37,8 +37,8 @@ public partial class SmartEnemyGrounded
         }
 
         StopAllCoroutines();
-        // A ragdoll corpse is removed like any other, so the spawner can see the wave end.
-        // Applying the skeleton's ragdoll goes here once the skeletal runtime is wired in.
+        // A ragdoll corpse is removed like any other, so the spawner can see the wave end. The skeletal runtime
+        // has no ragdoll to apply, so such a corpse falls with its death clip.
         StartCoroutine(DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip));
     }
 

@@ -80,6 +80,9 @@ public class EnemyRosterTests
         Assert.Contains(zones, z => z._bodyPart == BODYPART.BODY);
         Assert.True(head.multipleDamageX >= 2);
         Assert.Equal(EnemyLayers.HitZone, head.GameObject.Layer);
+        var body = zones.Single(z => z._bodyPart == BODYPART.BODY).GetComponent<BoxCollider2D>()!;
+        Assert.True(body.IsInPhysics && head.GetComponent<BoxCollider2D>()!.IsInPhysics && enemyObj.GetComponent<BoxCollider2D>()!.IsInPhysics);
+        Assert.True(head.GetComponent<BoxCollider2D>()!.Bounds.Min.Y >= body.Bounds.Max.Y - 0.01f, "the head zone sits on the body zone");
 
         head.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, new WeaponEffect(), 0f, 0f, 0f);
 
@@ -97,6 +100,20 @@ public class EnemyRosterTests
 
         Assert.NotEmpty(summoner.listEnemy);
         Assert.All(summoner.listEnemy, m => Assert.Equal(EnemyKinds.Walker, m.Name));
+    }
+
+    [Fact]
+    public void Shaman_DoesNotSummonIntoTheFortress()
+    {
+        var f = new Field();
+        var shaman = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Shaman), new Vector3(-4f, 0f, 0f));
+        shaman.GetComponent<SmartEnemyGrounded>()!.walkSpeed = 0f; // stands 2.75 from the wall, within its placing distance
+        var summoner = shaman.GetComponent<EnemyCallMinion>()!;
+
+        f.StepSeconds(15f);
+
+        Assert.True(shaman.GetComponent<SmartEnemyGrounded>()!.isPlayerDetected);
+        Assert.Empty(summoner.listEnemy);
     }
 
     [Fact]
