@@ -8,24 +8,30 @@ using static Bowkeep.Content.Rigs.RigMotion;
 namespace Bowkeep.Content.Rigs;
 
 /// <summary>
-/// The archer: about 1.7 units tall, feet at the origin, drawn facing left like all art. Both arms follow
-/// the aim-target bone <see cref="AimBone"/> (held by <see cref="PlayerSetIKPosition"/>); arrows leave from
-/// <see cref="FireBone"/> at the nock. The state machine takes trigger "shoot", bools "isLoading" and "victory".
+/// The archer from content/art/characters/archer: about 1.32 units tall, feet at the origin, facing right
+/// as drawn (so it needs no mirroring to face the enemies). The bow arm follows the aim-target bone
+/// <see cref="AimBone"/> (held by <see cref="PlayerSetIKPosition"/>); arrows leave from <see cref="FireBone"/>, on the
+/// string at the nock, which lies on the line from the bow shoulder to the target. The draw arm reaches for
+/// <see cref="DrawBone"/>, which the animations pull back along the string line. The state machine takes
+/// trigger "shoot", bools "isLoading" and "victory".
 /// </summary>
 public static class ArcherRig
 {
     public const string AimBone = "aimTarget";
     public const string FireBone = "fire";
+    public const string DrawBone = "drawTarget";
+    private const string Parts = "characters/archer/";
 
     public static SkeletonData Skeleton { get; } = BuildSkeleton();
     public static AnimatorController Controller { get; } = BuildController();
 
-    /// <summary>Adds the skeleton, its state machine and the aim hold to an archer object.</summary>
+    /// <summary>Adds the skeleton, its renderer, its state machine and the aim hold to an archer object.</summary>
     public static void AddTo(GameObject archer)
     {
         archer.AddComponent<SkeletonAnimation>().SkeletonData = Skeleton;
         archer.AddComponent<Animator>().Controller = Controller;
         archer.AddComponent<PlayerSetIKPosition>().boneName = AimBone;
+        RigArt.AddRenderer(archer);
     }
 
     private static SkeletonData BuildSkeleton()
@@ -33,42 +39,61 @@ public static class ArcherRig
         var d = new SkeletonData("archer");
         var root = d.AddBone("root");
         var aim = d.AddBone(AimBone, root);
-        var hip = d.AddBone("hip", root, new Vector2(0f, 0.8f));
-        var legBack = d.AddBone("legBack", hip, new Vector2(0.08f, 0f), -90f);
-        var legFront = d.AddBone("legFront", hip, new Vector2(-0.08f, 0f), -90f);
-        var torso = d.AddBone("torso", hip, rotation: 90f);
-        var head = d.AddBone("head", torso, new Vector2(0.62f, 0f));
-        var bowArm = d.AddBone("bowArm", torso, new Vector2(0.5f, 0f));
-        var bow = d.AddBone("bow", bowArm, new Vector2(0.55f, 0f));
-        d.AddBone(FireBone, bow);
-        var drawArm = d.AddBone("drawArm", torso, new Vector2(0.5f, 0.02f));
-        var drawHand = d.AddBone("drawHand", drawArm, new Vector2(0.55f, 0f));
-        d.AddAimConstraint(bowArm, aim);
-        d.AddAimConstraint(drawArm, aim);
+        var hip = d.AddBone("hip", root, Svg(0f, -50f));
+        var legBack = d.AddBone("legBack", hip, Svg(-3f, 0f));
+        var legFront = d.AddBone("legFront", hip, Svg(3f, 0f));
+        var torso = d.AddBone("torso", hip);
+        var head = d.AddBone("head", torso, Svg(1f, -38f));
+        var quiver = d.AddBone("quiver", torso, Svg(-12f, -20f), -25f);
+        // The bow arm is straight from shoulder to fist, so the nock lies on the aim line.
+        var bowArm = d.AddBone("bowArm", torso, Svg(5f, -31f));
+        var forearm = d.AddBone("forearmFront", bowArm, Svg(0f, 22f));
+        var hand = d.AddBone("hand", forearm, Svg(0f, 20f));
+        var bow = d.AddBone("bow", hand, Svg(0f, 5f));
+        // The string sits 15 behind the grip; the nock and the draw point are children of the hand,
+        // so the bow's recoil does not move where arrows start.
+        d.AddBone(FireBone, hand, Svg(0f, -10f));
+        var draw = d.AddBone(DrawBone, hand, Svg(0f, -10f));
+        var drawArm = d.AddBone("drawArm", torso, Svg(-5f, -31f));
+        var drawForearm = d.AddBone("forearmBack", drawArm, Svg(0f, 22f));
+        // Limbs hang along -y, so each aims with a quarter turn; the draw arm's elbow drops below the line.
+        d.AddAimConstraint(bowArm, aim, 90f);
+        d.AddAimConstraint(drawArm, draw, 70f);
+        d.AddAimConstraint(drawForearm, draw, 90f);
 
-        d.AddArt("legBack", legBack, "archer/leg", new Vector2(0.4f, 0f), drawOrder: 0);
-        d.AddArt("quiver", torso, "archer/quiver", new Vector2(0.35f, -0.15f), -90f, drawOrder: 1);
-        d.AddArt("legFront", legFront, "archer/leg", new Vector2(0.4f, 0f), drawOrder: 2);
-        d.AddArt("body", torso, "archer/body", new Vector2(0.3f, 0f), -90f, drawOrder: 3);
-        d.AddArt("head", head, "archer/head", new Vector2(0.15f, 0f), -90f, drawOrder: 4);
-        d.AddArt("bow", bow, "archer/bow", drawOrder: 5);
-        d.AddArt("bowArm", bowArm, "archer/bow-arm", new Vector2(0.27f, 0f), drawOrder: 6);
-        d.AddArt("drawArm", drawArm, "archer/draw-arm", new Vector2(0.2f, 0f), drawOrder: 7);
-        d.AddArt("hand", drawHand, "archer/hand", drawOrder: 8);
+        d.AddArt("quiver", quiver, Parts + "quiver", drawOrder: 0);
+        d.AddArt("legBack", legBack, Parts + "leg-back", drawOrder: 1);
+        d.AddArt("legFront", legFront, Parts + "leg-front", drawOrder: 2);
+        d.AddArt("torso", torso, Parts + "torso", drawOrder: 3);
+        // The draw arm crosses the chest to the string, so it shows over the torso, under the head and bow arm.
+        d.AddArt("upperArmBack", drawArm, Parts + "upper-arm-back", drawOrder: 4);
+        d.AddArt("forearmBack", drawForearm, Parts + "forearm-back", drawOrder: 5);
+        d.AddArt("head", head, Parts + "head", drawOrder: 6);
+        d.AddArt("upperArmFront", bowArm, Parts + "upper-arm-front", drawOrder: 7);
+        d.AddArt("forearmFront", forearm, Parts + "forearm-front", drawOrder: 8);
+        // The bow's limbs bulge towards the target, which lies along the arm's -y.
+        d.AddArt("bow", bow, Parts + "bow", rotation: -90f, drawOrder: 9);
+        d.AddArt("hand", hand, Parts + "hand", drawOrder: 10);
 
         Animation(d, "idle", 2f)
-            .Scale(torso, At(0f, 1f, 1f), At(1f, 1.03f, 1f), At(2f, 1f, 1f))
-            .Rotate(head, At(0f, 0f), At(1f, 3f), At(2f, 0f));
-        // Drawn at the start, the string snaps back at once, then the bow recoils.
+            .Scale(torso, At(0f, 1f, 1f), At(1f, 1f, 1.025f), At(2f, 1f, 1f))
+            .Rotate(head, At(0f, 0f), At(1f, 3f), At(2f, 0f))
+            .Translate(draw, At(0f, 0f, 0f), At(1f, 0f, 0.02f), At(2f, 0f, 0f));
+        // The string hand lets go at once and flies back, then the bow kicks and the body rocks.
         Animation(d, "shoot", 0.35f)
-            .Translate(drawHand, At(0f, -0.4f, 0f, KeyCurve.Stepped), At(0.04f, 0f, 0f))
-            .Rotate(bow, At(0.04f, 0f), At(0.12f, -8f), At(0.35f, 0f))
-            .Rotate(torso, At(0f, 0f), At(0.1f, 3f), At(0.35f, 0f));
+            .Translate(draw, At(0f, 0f, 0.22f, KeyCurve.Stepped), At(0.05f, 0f, 0.3f), At(0.35f, 0f, 0f))
+            .Rotate(bow, At(0f, 0f), At(0.06f, 10f), At(0.2f, -4f), At(0.35f, 0f))
+            .Rotate(torso, At(0f, 0f), At(0.08f, 4f), At(0.35f, 0f))
+            .Rotate(head, At(0f, 0f), At(0.08f, 3f), At(0.35f, 0f));
+        // Reaching back over the shoulder for the next arrow, then drawing the string.
         Animation(d, "reload", 0.6f)
-            .Translate(drawHand, At(0f, 0f, 0f), At(0.3f, -0.45f, -0.1f), At(0.6f, 0f, 0f))
-            .Rotate(head, At(0f, 0f), At(0.3f, -5f), At(0.6f, 0f));
+            .Translate(draw, At(0f, 0f, 0f), At(0.2f, 0.24f, 0.6f), At(0.32f, 0.2f, 0.56f), At(0.6f, 0f, 0f))
+            .Rotate(head, At(0f, 0f), At(0.25f, -6f), At(0.6f, 0f))
+            .Rotate(torso, At(0f, 0f), At(0.25f, 3f), At(0.6f, 0f));
         Animation(d, "victory", 1f)
             .Translate(root, At(0f, 0f, 0f), At(0.25f, 0f, 0.15f), At(0.5f, 0f, 0f), At(1f, 0f, 0f))
+            .Rotate(legFront, At(0f, 0f), At(0.25f, 12f), At(0.5f, 0f))
+            .Rotate(legBack, At(0f, 0f), At(0.25f, -12f), At(0.5f, 0f))
             .Rotate(head, At(0f, 0f), At(0.25f, 8f), At(0.5f, 0f), At(0.75f, -8f), At(1f, 0f));
         return d;
     }

@@ -1,88 +1,74 @@
 using System.Numerics;
 using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 using static Bowkeep.Content.Rigs.RigMotion;
 
 namespace Bowkeep.Content.Rigs;
 
 /// <summary>
-/// A walking enemy: about 1.8 units tall, feet at the origin, facing left. The state machine reads the
-/// parameters the enemy writes ("speed", "isRunning", "isStunning", "stun", "hit", "isDead", "die2",
-/// "melee", "shoot", "throw", "callMinion", "spawn", "isFreezing", "isPoisoning") and its attack clips call
-/// AnimMeleeAttackStart/AnimMeleeAttackEnd, AnimShoot, AnimThrow and AnimCallMinion at their key frames.
-/// The clip "Die" gives the time before a corpse is removed. Hits, stuns and freezes wait for an attack
-/// to finish, so a swing is never cut off between its start and end calls.
+/// The enemies' rigs, one per kind of <see cref="EnemyKinds"/>, drawn from content/art/characters/&lt;kind&gt;: feet
+/// at the origin, facing left as drawn (the game mirrors them to face right). Every kind has the same bones,
+/// the same animation names and lengths, and shares one state machine. It reads the parameters the enemy
+/// writes ("speed", "isRunning", "isStunning", "stun", "hit", "isDead", "die2", "melee", "shoot", "throw",
+/// "callMinion", "spawn", "isFreezing", "isPoisoning") and its attack clips call AnimMeleeAttackStart/
+/// AnimMeleeAttackEnd, AnimShoot, AnimThrow and AnimCallMinion at their key frames. The clip "Die" gives the
+/// time before a corpse is removed. Hits, stuns and freezes wait for an attack to finish, so a swing is never
+/// cut off between its start and end calls. The frozen and poisoned looks are <see cref="RigLooks"/>.
 /// </summary>
 public static class EnemyRig
 {
+    /// <summary>The bone at the front fist; kinds without a weapon have it too, with nothing drawn on it.</summary>
     public const string WeaponBone = "weapon";
 
-    public static SkeletonData Skeleton { get; } = BuildSkeleton();
+    private static readonly Dictionary<string, SkeletonData> Rigs =
+        EnemyBuild.All.ToDictionary(b => b.Kind, EnemyMotion.BuildSkeleton);
+    private static readonly Dictionary<string, EnemyBuild> Builds = EnemyBuild.All.ToDictionary(b => b.Kind);
+
+    /// <summary>The walker's rig.</summary>
+    public static SkeletonData Skeleton => Rigs[EnemyKinds.Walker];
     public static AnimatorController Controller { get; } = BuildController();
 
-    public static void AddTo(GameObject enemy)
+    public static bool IsKnown(string kind) => Rigs.ContainsKey(kind);
+
+    /// <summary>The rig of <paramref name="kind"/> (a name of <see cref="EnemyKinds"/>); the walker's for a name it does not know.</summary>
+    public static SkeletonData For(string kind) => Rigs.GetValueOrDefault(kind) ?? Skeleton;
+
+    /// <summary>Adds the walker's skeleton and the state machine.</summary>
+    public static void AddTo(GameObject enemy) => AddTo(enemy, EnemyKinds.Walker);
+
+    /// <summary>Adds the skeleton of <paramref name="kind"/>, its renderer and the state machine; an unknown kind is
+    /// logged and gets the walker's.</summary>
+    public static void AddTo(GameObject enemy, string kind)
     {
-        enemy.AddComponent<SkeletonAnimation>().SkeletonData = Skeleton;
+        if (!IsKnown(kind)) enemy.World.Log.Error($"EnemyRig: no rig for the enemy kind '{kind}'; '{enemy.Name}' uses the walker's.");
+        enemy.AddComponent<SkeletonAnimation>().SkeletonData = For(kind);
         enemy.AddComponent<Animator>().Controller = Controller;
+        RigArt.AddRenderer(enemy);
     }
 
-    private static SkeletonData BuildSkeleton()
+    /// <summary>
+    /// Lets the enemy's body fall as a ragdoll: head, torso, arms and legs become jointed bodies on
+    /// <paramref name="layer"/> (make that layer ignore itself, or the parts push each other apart), set moving
+    /// with <paramref name="impulse"/>; the weapon rides on its arm. The bodies go when the enemy is switched off or
+    /// destroyed, or when <see cref="Ragdoll.End"/> is called. Stop the enemy's own movement first. Returns the
+    /// ragdoll, or null (logged) when the object has no enemy rig.
+    /// </summary>
+    public static Ragdoll? StartRagdoll(GameObject enemy, Vector2 impulse, int layer)
     {
-        var d = new SkeletonData("enemy");
-        var root = d.AddBone("root");
-        var hip = d.AddBone("hip", root, new Vector2(0f, 0.85f));
-        var legBack = d.AddBone("legBack", hip, new Vector2(0.06f, 0f), -90f);
-        var legFront = d.AddBone("legFront", hip, new Vector2(-0.06f, 0f), -90f);
-        var torso = d.AddBone("torso", hip, rotation: 90f);
-        var head = d.AddBone("head", torso, new Vector2(0.65f, 0f));
-        var armBack = d.AddBone("armBack", torso, new Vector2(0.52f, 0.05f), 180f);
-        var armFront = d.AddBone("armFront", torso, new Vector2(0.52f, -0.05f), 180f);
-        var weapon = d.AddBone(WeaponBone, armFront, new Vector2(0.6f, 0f));
-
-        d.AddArt("legBack", legBack, "enemy/leg", new Vector2(0.42f, 0f), drawOrder: 0);
-        d.AddArt("armBack", armBack, "enemy/arm", new Vector2(0.3f, 0f), drawOrder: 1);
-        d.AddArt("body", torso, "enemy/body", new Vector2(0.32f, 0f), -90f, drawOrder: 2);
-        d.AddArt("head", head, "enemy/head", new Vector2(0.18f, 0f), -90f, drawOrder: 3);
-        d.AddArt("legFront", legFront, "enemy/leg", new Vector2(0.42f, 0f), drawOrder: 4);
-        d.AddArt("weapon", weapon, "enemy/weapon", drawOrder: 5);
-        d.AddArt("armFront", armFront, "enemy/arm", new Vector2(0.3f, 0f), drawOrder: 6);
-
-        Animation(d, "idle", 1.2f)
-            .Scale(torso, At(0f, 1f, 1f), At(0.6f, 1.03f, 1f), At(1.2f, 1f, 1f))
-            .Rotate(head, At(0f, 0f), At(0.6f, 3f), At(1.2f, 0f));
-        Stride(Animation(d, "walk", 0.8f), 25f, 0.04f, 0f, legFront, legBack, armFront, armBack, hip, torso);
-        Stride(Animation(d, "run", 0.5f), 40f, 0.07f, 12f, legFront, legBack, armFront, armBack, hip, torso);
-        // Wind up behind the shoulder, swing down in front, recover.
-        Animation(d, "attack", 0.6f)
-            .Rotate(armFront, At(0f, 0f), At(0.25f, 150f), At(0.4f, -60f), At(0.6f, 0f))
-            .Rotate(torso, At(0f, 0f), At(0.25f, -8f), At(0.4f, 12f), At(0.6f, 0f));
-        Animation(d, "hit", 0.3f)
-            .Rotate(torso, At(0f, 0f), At(0.08f, -15f), At(0.3f, 0f))
-            .Rotate(head, At(0f, 0f), At(0.08f, -10f), At(0.3f, 0f));
-        // Backwards about the feet for "die", forwards for "die2"; the pose then holds.
-        Animation(d, "die", 1f).Rotate(root, At(0f, 0f), At(0.5f, 90f), At(1f, 90f))
-            .Translate(root, At(0.5f, 0f, 0f), At(0.6f, 0f, 0.08f), At(0.7f, 0f, 0f));
-        Animation(d, "die2", 1f).Rotate(root, At(0f, 0f), At(0.5f, -90f), At(1f, -90f))
-            .Translate(root, At(0.5f, 0f, 0f), At(0.6f, 0f, 0.08f), At(0.7f, 0f, 0f));
-        Animation(d, "stun", 0.8f)
-            .Rotate(head, At(0f, 0f), At(0.2f, 12f), At(0.6f, -12f), At(0.8f, 0f))
-            .Rotate(torso, At(0f, 0f), At(0.4f, 4f), At(0.8f, 0f));
-        Animation(d, "spawn", 0.8f).Translate(root, At(0f, 0f, -1.8f), At(0.8f, 0f, 0f));
-        return d;
+        var ragdoll = enemy.GetComponent<Ragdoll>() ?? enemy.AddComponent<Ragdoll>();
+        ragdoll.Layer = layer;
+        ragdoll.ArtBox = PartBox;
+        ragdoll.JointLimit = 80f;
+        return ragdoll.Begin(impulse) ? ragdoll : null;
     }
 
-    /// <summary>A walking cycle: legs and arms swing in opposition, the hip bobs twice, the torso leans forward.</summary>
-    private static void Stride(SkeletalAnimation a, float swing, float bob, float lean,
-        BoneData legFront, BoneData legBack, BoneData armFront, BoneData armBack, BoneData hip, BoneData torso)
+    /// <summary>What an enemy part ("characters/walker/leg-front") shows, for its ragdoll body; null for other art.</summary>
+    public static RectangleF? PartBox(string art)
     {
-        var t = a.Duration;
-        a.Rotate(legFront, At(0f, swing), At(t / 2f, -swing), At(t, swing))
-            .Rotate(legBack, At(0f, -swing), At(t / 2f, swing), At(t, -swing))
-            .Rotate(armFront, At(0f, -swing * 0.8f), At(t / 2f, swing * 0.8f), At(t, -swing * 0.8f))
-            .Rotate(armBack, At(0f, swing * 0.8f), At(t / 2f, -swing * 0.8f), At(t, swing * 0.8f))
-            .Translate(hip, At(0f, 0f, 0f), At(t / 4f, 0f, bob), At(t / 2f, 0f, 0f), At(3f * t / 4f, 0f, bob), At(t, 0f, 0f))
-            .Rotate(torso, At(0f, lean));
+        var parts = art.Split('/');
+        return parts.Length == 3 && parts[0] == "characters" && Builds.TryGetValue(parts[1], out var build) ? build.BoxOf(parts[2]) : null;
     }
 
     private static AnimatorController BuildController()

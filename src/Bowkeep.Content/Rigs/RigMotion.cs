@@ -14,6 +14,9 @@ internal static class RigMotion
     public static AnimatorState State(AnimatorLayer layer, string name, AnimationClip clip, string skeletal, float speed = 1f) =>
         layer.AddState(name, clip, speed).AddBehaviour(new AnimationStateSkeletonBridge { animation = skeletal });
 
+    /// <summary>A point given in the art's units (100 to a world unit, y down) in skeleton units (y up).</summary>
+    public static System.Numerics.Vector2 Svg(float x, float y) => new(x / 100f, -y / 100f);
+
     public static Keyframe At(float time, float degrees, KeyCurve curve = KeyCurve.Linear) => Keyframe.Angle(time, degrees, curve);
 
     public static Keyframe At(float time, float x, float y, KeyCurve curve = KeyCurve.Linear) => new(time, new System.Numerics.Vector2(x, y), curve);
