@@ -150,7 +150,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     internal void TriggerFlagChanged(Collider2D collider)
     {
-        foreach (var f in collider.Fixtures) f.IsSensor = collider.IsTrigger;
+        // New fixtures, so the contact filter (which makes no contacts for triggers) looks at them again.
+        if (collider.Scene == this) BuildFixtures(collider);
     }
 
     private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)
