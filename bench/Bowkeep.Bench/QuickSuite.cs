@@ -11,5 +11,6 @@ public static class QuickSuite
         AudioBench.RunQuick,
         RigFrameBench.RunQuick,
         ArcherBench.RunQuick,
+        BattleBench.RunQuick,
     };
 }

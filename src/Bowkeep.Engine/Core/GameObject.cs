@@ -37,7 +37,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (value == _layer) return;
             _layer = value;
+            World.LayerChanges++;
         }
     }
 

@@ -62,6 +62,9 @@ public sealed class World
     public bool IsShutDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
+    internal int LayerChanges { get; set; }
+
     /// <summary>Every born object that is not destroyed, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => Lifecycle.Objects;
 

@@ -36,6 +36,8 @@ public sealed partial class PhysicsScene2D
 
     internal bool LayersCollide(int layer1, int layer2) => (_layerCollisions[layer1] & (1 << layer2)) != 0;
 
+    // Triggers are worked out by the trigger tracker, so the library makes no contacts for them: a crowd of
+    // overlapping hit zones would otherwise cost a contact each (made, updated and freed every step).
     private bool LayersCollide(Fixture a, Fixture b) =>
-        LayersCollide(((Collider2D)a.Tag).GameObject.Layer, ((Collider2D)b.Tag).GameObject.Layer);
+        !a.IsSensor && !b.IsSensor && LayersCollide(((Collider2D)a.Tag).GameObject.Layer, ((Collider2D)b.Tag).GameObject.Layer);
 }

@@ -150,7 +150,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     internal void TriggerFlagChanged(Collider2D collider)
     {
-        foreach (var f in collider.Fixtures) f.IsSensor = collider.IsTrigger;
+        // New fixtures, so the contact filter (which makes no contacts for triggers) looks at them again.
+        if (collider.Scene == this) BuildFixtures(collider);
     }
 
     private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)
@@ -192,13 +193,15 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
             var fixture = new Fixture(shape) { Tag = collider, IsSensor = collider.IsTrigger };
             owner.Body.Add(fixture);
             collider.Fixtures.Add(fixture);
+            _layerIndexDirty = true;
         }
         _shapeScratch.Clear();
         if (owner.Rigidbody is not null && owner.Body.BodyType == BodyType.Dynamic) owner.Rigidbody.RestoreMass(owner.Body);
     }
 
-    private static void RemoveFixtures(Collider2D collider)
+    private void RemoveFixtures(Collider2D collider)
     {
+        if (collider.Fixtures.Count > 0) _layerIndexDirty = true;
         var body = collider.Body?.Body;
         foreach (var f in collider.Fixtures) body?.Remove(f);
         collider.Fixtures.Clear();

@@ -91,6 +91,32 @@ public class QueryTests
         Assert.False(w.Scene.Linecast(Vector2.Zero, new Vector2(20f, 0f), 1 << 7, out _));
     }
 
+    // Masks that pick out a few colliders skip the broad phase's tree; many fillers on layer 7 keep the tree in use.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cast_FollowsLayerChangesArrivalsAndRemovals_AmongACrowdOnOtherLayers(bool throughTree)
+    {
+        var w = new PhysicsTestWorld();
+        var crowd = new List<BoxCollider2D>();
+        for (var i = 0; i < 40; i++) crowd.Add(w.Box("crowd " + i, new Vector2(1f + i * 0.1f, 0f), new Vector2(0.05f, 1f), layer: 2));
+        for (var i = 0; i < 30; i++) w.Box("filler " + i, new Vector2(i, 5f), new Vector2(0.5f, 0.5f), layer: 7);
+        w.Box("target", new Vector2(8f, 0f), new Vector2(1f, 1f), layer: 6);
+        var mask = throughTree ? (1 << 6) | (1 << 7) : 1 << 6;
+        string? FirstHit() => w.Scene.Raycast(Vector2.Zero, Vector2.UnitX, 20f, mask, out var hit) ? hit.Collider!.Name : null;
+
+        Assert.Equal("target", FirstHit());
+        crowd[20].GameObject.Layer = 6;
+        Assert.Equal("crowd 20", FirstHit());
+        w.World.Destroy(crowd[20].GameObject);
+        w.Step();
+        Assert.Equal("target", FirstHit());
+        w.Box("arrival", new Vector2(5f, 0f), new Vector2(0.2f, 1f), layer: 6);
+        Assert.Equal("arrival", FirstHit());
+        Assert.True(w.Scene.Raycast(new Vector2(5f, 0f), Vector2.UnitX, 0f, mask, out var inside));
+        Assert.Equal("arrival", inside.Collider!.Name);
+    }
+
     [Fact]
     public void Ray_OfUnlimitedLength_ReportsAnExactDistance()
     {

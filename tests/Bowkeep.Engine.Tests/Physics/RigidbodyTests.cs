@@ -45,6 +45,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Trigger_MadeSolid_PushesOutABodyResting_InsideIt()
+    {
+        var w = new PhysicsTestWorld();
+        var ground = w.Box("ground", new Vector2(0f, -2f), new Vector2(10f, 1f), trigger: true);
+        var rb = Body(w, new Vector2(0f, -1.4f), r => r.GravityScale = 0f);
+
+        w.Step(5);
+        Assert.Equal(-1.4f, rb.Transform.Position.Y, 3);
+        ground.IsTrigger = false;
+        w.Step(30);
+
+        // The body's bottom (0.25 below its centre) rests on the box's top at y = -1.5.
+        Assert.Equal(-1.25f, rb.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void KinematicBody_MovesAtItsVelocity_IgnoringGravity_AndCanBeSwitchedBack()
     {
         var w = new PhysicsTestWorld();

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bowkeep.Content;
+using Bowkeep.Content.Battle;
+using Bowkeep.Content.Enemies;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Hosting;
+using Bowkeep.Engine.Physics;
+using Bowkeep.Game.Archer;
+using Bowkeep.Game.Battle;
+using Bowkeep.Game.Enemies;
+
+namespace Bowkeep.Bench;
+
+/// <summary>
+/// A busy battle in the real battle scene: 100 enemies of every kind spread along the ground and about 50
+/// arrows in the air, loosed from the archers' places at enemies. Every few frames the bench replaces the
+/// enemies that died and tops the arrows up again; those frames count for the time but not for the memory
+/// figure, which is the mean over the frames in which nothing was spawned or launched.
+/// </summary>
+public static class BattleBench
+{
+    private const int EnemyCount = 100;
+    private const int ArrowCount = 50;
+
+    /// <summary>Frames between two top-ups; between them some arrows land, so "about 50" fly.</summary>
+    private const int TopUpEvery = 8;
+
+    private const int MeasuredFrames = 1200;
+
+    public static void RunQuick()
+    {
+        using var host = GameHost.Create(seed: 1);
+        var battle = new BusyBattle(host);
+        var watch = Stopwatch.StartNew();
+        var frame = 0;
+        // Warm up with the same battle so the measured frames run optimised code in a field that has filled up.
+        while (watch.Elapsed.TotalMilliseconds < 1500 || frame < 600) battle.Frame(frame++, out _, out _);
+
+        var times = new double[MeasuredFrames];
+        long quietBytes = 0;
+        var quietFrames = 0;
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            battle.Frame(frame++, out var busy, out var sample);
+            times[i] = sample.Nanoseconds;
+            if (busy) continue;
+            quietBytes += sample.Bytes;
+            quietFrames++;
+        }
+        Array.Sort(times);
+        QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
+    }
+
+    private readonly record struct FrameSample(double Nanoseconds, long Bytes);
+
+    private sealed class BusyBattle
+    {
+        private readonly HeadlessHost _host;
+        private readonly GameObject?[] _enemies = new GameObject?[EnemyCount];
+        private readonly List<ArrowProjectile> _arrows = new(ArrowCount * 2);
+        private readonly Vector2[] _archers;
+        private readonly Random _random = new(7);
+        private readonly WeaponEffect _weapon;
+        private readonly float _gravityScale;
+        private int _kind;
+
+        public BusyBattle(HeadlessHost host)
+        {
+            _host = host;
+            GlobalValue.levelPlaying = 5;
+            host.LoadScene(GameScenes.LevelSceneName(GlobalValue.levelPlaying));
+            host.Step();
+            // The bench fills the field itself; the level's own waves would only add spawns of their choosing.
+            host.FindObject("Enemy spawner")?.SetActive(false);
+            if (host.Find<TheFortrest>() is { } fortress) fortress.currentHealth = fortress.maxHealth = float.MaxValue / 4f;
+            GameManager.Instance!.StartGame();
+
+            var archers = host.FindAll<Player_Archer>();
+            _archers = archers.Select(a => new Vector2(a.Transform.Position.X, a.Transform.Position.Y + 1f)).ToArray();
+            _weapon = archers[0].weaponEffect;
+            _gravityScale = archers[0].gravityScale;
+            for (var i = 0; i < EnemyCount; i++) Spawn(i);
+        }
+
+        public void Frame(int index, out bool busy, out FrameSample sample)
+        {
+            busy = index % TopUpEvery == 0 && TopUp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            _host.Step();
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            sample = new FrameSample(elapsed.TotalNanoseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+
+        /// <summary>Replaces the dead and fills the air again; true when anything was spawned or launched.</summary>
+        private bool TopUp()
+        {
+            var any = false;
+            for (var i = 0; i < EnemyCount; i++)
+            {
+                if (_enemies[i] is { ActiveInHierarchy: true }) continue;
+                Spawn(i);
+                any = true;
+            }
+            _arrows.RemoveAll(a => !a.GameObject.ActiveInHierarchy || a.isHit);
+            while (_arrows.Count < ArrowCount)
+            {
+                Launch();
+                any = true;
+            }
+            return any;
+        }
+
+        private void Spawn(int slot)
+        {
+            var kind = EnemyKinds.All[_kind++ % EnemyKinds.All.Count];
+            var x = -5f + 18f * (float)_random.NextDouble();
+            _enemies[slot] = _host.World.Instantiate(EnemyRoster.Template(kind), new Vector3(x, Battlefield.GroundY + 1f, 0f), Vector3.Zero);
+        }
+
+        /// <summary>An arrow from one of the archers' places on an arc that comes down on an enemy after 0.8 to 1.6 s.</summary>
+        private void Launch()
+        {
+            var from = _archers[_random.Next(_archers.Length)];
+            var target = _enemies[_random.Next(EnemyCount)]!.Transform.Position;
+            var flight = 0.8f + 0.8f * (float)_random.NextDouble();
+            var gravity = Physics2D.Gravity * _gravityScale;
+            var velocity = (new Vector2(target.X, target.Y + 1f) - from) / flight - 0.5f * gravity * flight;
+            var arrow = _host.World.Instantiate(ArrowTemplates.Arrow, new Vector3(from, 0f), Vector3.Zero);
+            var projectile = arrow.GetComponent<ArrowProjectile>()!;
+            projectile.Init(velocity, _gravityScale, _weapon);
+            _arrows.Add(projectile);
+        }
+    }
+}
