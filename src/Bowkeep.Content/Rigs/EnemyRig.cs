@@ -35,6 +35,9 @@ public static class EnemyRig
     /// <summary>The rig of <paramref name="kind"/> (a name of <see cref="EnemyKinds"/>); the walker's for a name it does not know.</summary>
     public static SkeletonData For(string kind) => Rigs.GetValueOrDefault(kind) ?? Skeleton;
 
+    /// <summary>Where the parts of <paramref name="kind"/> join and how tall it stands; the walker's for a name it does not know.</summary>
+    internal static EnemyBuild BuildOf(string kind) => Builds.GetValueOrDefault(kind) ?? Builds[EnemyKinds.Walker];
+
     /// <summary>Adds the walker's skeleton and the state machine.</summary>
     public static void AddTo(GameObject enemy) => AddTo(enemy, EnemyKinds.Walker);
 
