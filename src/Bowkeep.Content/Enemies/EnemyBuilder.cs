@@ -13,8 +13,8 @@ namespace Bowkeep.Content.Enemies;
 /// <summary>
 /// Builds one enemy of a kind: a body box on its own layer, moved by rays over the ground and stopped by the
 /// fortress; the shared enemy rig; an eye that looks for the fortress; a head zone and a body zone for arrows;
-/// the attack of its kind; its sounds, effects, hurt flash and status looks. The body stands with its feet on
-/// the origin, facing left, as tall as its art.
+/// the attack of its kind; its sounds, effects, hurt flash and status looks; a ragdoll for a kind whose corpse
+/// falls as one. The body stands with its feet on the origin, facing left, as tall as its art.
 /// </summary>
 internal static class EnemyBuilder
 {
@@ -55,6 +55,7 @@ internal static class EnemyBuilder
         EnemyRig.AddTo(root, kind.Name);
         root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
         root.AddComponent<HurtFlashEffect>();
+        if (kind.Death == DIEBEHAVIOR.RAGDOLL) root.AddComponent<RagdollCorpse>();
     }
 
     private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind, EnemyBuild body)

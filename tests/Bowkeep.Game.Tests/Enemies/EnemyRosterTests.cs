@@ -137,6 +137,28 @@ public class EnemyRosterTests
     }
 
     [Fact]
+    public void Brute_FallsAsARagdoll_AndItsCorpseLeavesPlayLikeAnyOther()
+    {
+        var f = new Field();
+        var brute = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Brute), new Vector3(4f, 0f, 0f));
+        f.StepSeconds(0.5f);
+        var skeleton = brute.GetComponent<SkeletonAnimation>()!;
+        var head = skeleton.FindBone("head")!;
+        var standing = skeleton.GetBoneWorldPosition(head).Y;
+
+        brute.GetComponent<SmartEnemyGrounded>()!.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, BODYPART.BODY, null);
+        var ragdoll = brute.GetComponent<Ragdoll>();
+        Assert.True(ragdoll is { IsActive: true });
+        f.StepSeconds(2f);
+        // Down on the ground, not through it.
+        Assert.InRange(skeleton.GetBoneWorldPosition(head).Y, 0f, standing - 0.8f);
+
+        f.StepSeconds(1.1f); // the "Die" clip's 1 s and 2 s more
+        Assert.False(brute.ActiveSelf);
+        Assert.False(ragdoll.IsActive);
+    }
+
+    [Fact]
     public void FrozenAndPoisonedEnemies_LookIt()
     {
         var f = new Field();
