@@ -5,7 +5,8 @@ namespace Bowkeep.Content;
 /// <summary>
 /// The physics layers of a battle, named once for the whole game: ground 8, fortress 9, enemies' hit zones 10,
 /// enemy missiles 11, arrows 12. An enemy's own body box sits on a layer of its own (13) that arrows do not
-/// sweep for: an arrow striking the body rather than a hit zone would kill outright.
+/// sweep for: an arrow striking the body rather than a hit zone would kill outright. A corpse falling as a
+/// ragdoll has its parts on 14.
 /// </summary>
 public static class BattleLayers
 {
@@ -19,6 +20,9 @@ public static class BattleLayers
 
     /// <summary>The enemy's own box: moved by rays, seen by the fall-out zone, not by arrows.</summary>
     public const int EnemyBody = 13;
+
+    /// <summary>The parts of a ragdoll corpse.</summary>
+    public const int EnemyRagdoll = 14;
 
     public const int GroundMask = 1 << Ground;
     public const int FortressMask = 1 << Fortress;
@@ -37,5 +41,6 @@ public static class BattleLayers
         LayerMask.SetLayerName(EnemyProjectile, "EnemyProjectile");
         LayerMask.SetLayerName(Arrow, "Arrow");
         LayerMask.SetLayerName(EnemyBody, "EnemyBody");
+        LayerMask.SetLayerName(EnemyRagdoll, "EnemyRagdoll");
     }
 }

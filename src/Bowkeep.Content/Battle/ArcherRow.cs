@@ -1,10 +1,8 @@
 using System.Numerics;
 using Bowkeep.Content.Audio;
-using Bowkeep.Content.Enemies;
-using Bowkeep.Engine.Animation;
+using Bowkeep.Content.Rigs;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
-using Bowkeep.Engine.Skeleton;
 using Bowkeep.Engine.UI;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
@@ -55,22 +53,13 @@ public static class ArcherRow
     {
         var obj = world.Create("Archer " + (index + 1), parent);
         obj.Transform.Position = new Vector3(Battlefield.WallX + feet.X, FortressWall.WalkwayY + feet.Y, 0f);
+        // Turned to face the enemies; the archer mirrors its aim to match.
         obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-
-        var skeleton = obj.AddComponent<SkeletonAnimation>();
-        skeleton.SkeletonData = ArcherBody.Skeleton;
-        obj.AddComponent<Animator>().Controller = ArcherBody.Controller();
-        var aim = obj.AddComponent<PlayerSetIKPosition>();
-        aim.boneName = ArcherBody.AimBone;
-        aim.targetPosition = ArcherBody.RestingAim;
+        ArcherRig.AddTo(obj, sortingOrder: index);
         var archer = obj.AddComponent<Player_Archer>();
-        archer.fireBone = ArcherBody.FireBone;
+        archer.fireBone = ArcherRig.FireBone;
         archer.arrow = ArrowTemplates.Arrow;
         archer.soundShoot = new[] { GameSounds.Shared.BowRelease };
-        var body = obj.AddComponent<SkeletonRenderer>();
-        body.ArtSprites = ArcherBody.Sprite;
-        body.SortingLayerName = "Characters";
-        body.SortingOrder = index;
 
         if (index >= 2)
         {

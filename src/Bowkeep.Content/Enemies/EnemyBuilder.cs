@@ -2,7 +2,6 @@ using Bowkeep.Content.Effects;
 using System.Numerics;
 using Bowkeep.Content.Audio;
 using Bowkeep.Content.Rigs;
-using Bowkeep.Engine.Animation;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Rendering;
@@ -14,8 +13,8 @@ namespace Bowkeep.Content.Enemies;
 /// <summary>
 /// Builds one enemy of a kind: a body box on its own layer, moved by rays over the ground and stopped by the
 /// fortress; the shared enemy rig; an eye that looks for the fortress; a head zone and a body zone for arrows;
-/// the attack of its kind; its sounds, effects, hurt flash and status looks. The body stands with its feet on
-/// the origin, facing left, as tall as its art.
+/// the attack of its kind; its sounds, effects, hurt flash and status looks; a ragdoll for a kind whose corpse
+/// falls as one. The body stands with its feet on the origin, facing left, as tall as its art.
 /// </summary>
 internal static class EnemyBuilder
 {
@@ -23,14 +22,14 @@ internal static class EnemyBuilder
 
     public static GameObject Build(World world, EnemyKind kind)
     {
-        var body = EnemyBody.Of(kind.Name);
+        var body = EnemyRig.BuildOf(kind.Name);
         var root = world.Create(kind.Name);
         root.Layer = BattleLayers.EnemyBody;
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(Width, body.Height);
         box.Offset = new Vector2(0f, body.Height / 2f);
         root.AddComponent<Controller2D>().collisionMask = BattleLayers.WalkMask;
-        AddLooks(root, kind, body);
+        AddLooks(root, kind);
 
         var enemy = root.AddComponent<SmartEnemyGrounded>();
         Configure(enemy, kind, body);
@@ -51,18 +50,15 @@ internal static class EnemyBuilder
         return root;
     }
 
-    private static void AddLooks(GameObject root, EnemyKind kind, EnemyBody body)
+    private static void AddLooks(GameObject root, EnemyKind kind)
     {
-        root.AddComponent<SkeletonAnimation>().SkeletonData = body.Skeleton;
+        EnemyRig.AddTo(root, kind.Name);
         root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
-        root.AddComponent<Animator>().Controller = EnemyRig.Controller;
-        var renderer = root.AddComponent<SkeletonRenderer>();
-        renderer.ArtSprites = art => body.Sizes.TryGetValue(art, out var size) ? new Sprite(art, size) : null;
-        renderer.SortingLayerName = "Characters";
         root.AddComponent<HurtFlashEffect>();
+        if (kind.Death == DIEBEHAVIOR.RAGDOLL) root.AddComponent<RagdollCorpse>();
     }
 
-    private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind, EnemyBody body)
+    private static void Configure(SmartEnemyGrounded enemy, EnemyKind kind, EnemyBuild body)
     {
         enemy.walkSpeed = kind.WalkSpeed;
         enemy.health = kind.Health;
@@ -89,7 +85,7 @@ internal static class EnemyBuilder
         enemy.soundSpawn = new[] { sounds.Spawn };
     }
 
-    private static void AddAttack(World world, GameObject root, EnemyKind kind, Transform eye, EnemyBody body)
+    private static void AddAttack(World world, GameObject root, EnemyKind kind, Transform eye, EnemyBuild body)
     {
         var sounds = GameSounds.Shared;
         var hand = Point(world, root, "hand", body.Shoulder + new Vector2(-0.15f, 0f));
@@ -169,7 +165,7 @@ internal static class EnemyBuilder
         zone.ownerHitFX = flash;
     }
 
-    private static void AddStatusLook(World world, GameObject root, EnemyKind kind, EnemyBody body)
+    private static void AddStatusLook(World world, GameObject root, EnemyKind kind, EnemyBuild body)
     {
         var ice = world.Create("frozen", root.Transform);
         ice.Transform.LocalPosition = new Vector3(0f, body.Height / 2f, 0f);

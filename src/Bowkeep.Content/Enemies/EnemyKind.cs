@@ -50,7 +50,7 @@ public static class EnemyKindTable
         },
         [EnemyKinds.Brute] = new(EnemyKinds.Brute)
         {
-            WalkSpeed = 0.6f, Health = 320, Damage = 30, Rate = 2f, HitReaction = HITBEHAVIOR.CANKNOCKBACK,
+            WalkSpeed = 0.6f, Health = 320, Damage = 30, Rate = 2f, HitReaction = HITBEHAVIOR.CANKNOCKBACK, Death = DIEBEHAVIOR.RAGDOLL,
             KillPoint = 20, HeadShotPoint = 40, Tint = new Vector4(0.75f, 0.8f, 0.95f, 1f),
         },
         [EnemyKinds.Spearman] = new(EnemyKinds.Spearman)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Content.Rigs;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Skeleton;
 using Bowkeep.Game.Enemies;
@@ -6,15 +7,13 @@ using Bowkeep.Game.Enemies;
 namespace Bowkeep.Content.Enemies;
 
 /// <summary>
-/// How an enemy looks under a status effect: an ice block over it while frozen, a green tint while poisoned
-/// (the slow-down a replaced poison leaves behind keeps a fainter tint). Reads the enemy each frame and
-/// writes only when the look changes.
+/// How an enemy looks under a status effect: the rigs' frozen and poisoned looks (<see cref="RigLooks"/>) over
+/// the kind's own colour, with an ice block over it while frozen; the slow-down a replaced poison leaves behind
+/// keeps a faint green. Reads the enemy each frame and writes only when the look changes.
 /// </summary>
 public sealed class StatusLook : Component
 {
-    private static readonly Vector4 PoisonTint = new(0.55f, 1f, 0.45f, 1f);
     private static readonly Vector4 SlowedTint = new(0.8f, 1f, 0.75f, 1f);
-    private static readonly Vector4 FrozenTint = new(0.7f, 0.85f, 1f, 1f);
 
     /// <summary>The ice block, a child switched on while frozen.</summary>
     public GameObject? frozenOverlay;
@@ -24,7 +23,7 @@ public sealed class StatusLook : Component
 
     private Enemy? _enemy;
     private SkeletonAnimation? _skeleton;
-    private Vector4 _shown = new(-1f);
+    private (bool Frozen, bool Poisoned, Vector4 Tint)? _shown;
 
     protected override void Awake()
     {
@@ -37,16 +36,13 @@ public sealed class StatusLook : Component
     {
         if (_enemy is null) return;
         var frozen = _enemy.enemyEffect == ENEMYEFFECT.FREEZE;
+        var poisoned = _enemy.enemyEffect == ENEMYEFFECT.POISON;
         if (frozenOverlay is not null && frozenOverlay.ActiveSelf != frozen) frozenOverlay.SetActive(frozen);
 
-        var tint = _enemy.enemyEffect switch
-        {
-            ENEMYEFFECT.POISON => PoisonTint,
-            ENEMYEFFECT.FREEZE => FrozenTint,
-            _ => _enemy.multipleSpeed < 1f ? SlowedTint : Vector4.One,
-        } * baseTint;
-        if (tint == _shown || _skeleton is null) return;
-        _shown = tint;
-        _skeleton.Tint = tint;
+        var own = !frozen && !poisoned && _enemy.multipleSpeed < 1f ? SlowedTint * baseTint : baseTint;
+        var look = (frozen, poisoned, own);
+        if (_shown == look || _skeleton is null) return;
+        _shown = look;
+        RigLooks.Apply(_skeleton, frozen, poisoned, own);
     }
 }

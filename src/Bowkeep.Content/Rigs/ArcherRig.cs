@@ -8,9 +8,11 @@ using static Bowkeep.Content.Rigs.RigMotion;
 namespace Bowkeep.Content.Rigs;
 
 /// <summary>
-/// The archer from content/art/characters/archer: about 1.32 units tall, feet at the origin, facing right
-/// as drawn (so it needs no mirroring to face the enemies). The bow arm follows the aim-target bone
-/// <see cref="AimBone"/> (held by <see cref="PlayerSetIKPosition"/>); arrows leave from <see cref="FireBone"/>, on the
+/// The archer from content/art/characters/archer: about 1.32 units tall, feet at the origin. The art faces right;
+/// the body hangs from a mirroring bone, so the rig faces left like every character of the game at rotation 0, and
+/// an archer turned 180° about the vertical axis faces right. The bow arm follows the aim-target bone
+/// <see cref="AimBone"/> (held by <see cref="PlayerSetIKPosition"/>), which sits outside the mirror: it is given
+/// in the object's own axes, as the archer's aiming gives it. Arrows leave from <see cref="FireBone"/>, on the
 /// string at the nock, which lies on the line from the bow shoulder to the target. The draw arm reaches for
 /// <see cref="DrawBone"/>, which the animations pull back along the string line. The state machine takes
 /// trigger "shoot", bools "isLoading" and "victory".
@@ -22,24 +24,31 @@ public static class ArcherRig
     public const string DrawBone = "drawTarget";
     private const string Parts = "characters/archer/";
 
+    /// <summary>Where the aim rests before the first shot: straight ahead at shoulder height, in the object's axes.</summary>
+    public static readonly Vector3 RestingAim = new(-10f, 0.8f, 0f);
+
     public static SkeletonData Skeleton { get; } = BuildSkeleton();
     public static AnimatorController Controller { get; } = BuildController();
 
-    /// <summary>Adds the skeleton, its renderer, its state machine and the aim hold to an archer object.</summary>
-    public static void AddTo(GameObject archer)
+    /// <summary>Adds the skeleton, its renderer (at <paramref name="sortingOrder"/> among the characters), its state
+    /// machine and the aim hold, resting at <see cref="RestingAim"/>, to an archer object.</summary>
+    public static void AddTo(GameObject archer, int sortingOrder = 0)
     {
         archer.AddComponent<SkeletonAnimation>().SkeletonData = Skeleton;
         archer.AddComponent<Animator>().Controller = Controller;
-        archer.AddComponent<PlayerSetIKPosition>().boneName = AimBone;
-        RigArt.AddRenderer(archer);
+        var aim = archer.AddComponent<PlayerSetIKPosition>();
+        aim.boneName = AimBone;
+        aim.targetPosition = RestingAim;
+        RigArt.AddRenderer(archer, sortingOrder);
     }
 
     private static SkeletonData BuildSkeleton()
     {
         var d = new SkeletonData("archer");
         var root = d.AddBone("root");
-        var aim = d.AddBone(AimBone, root);
-        var hip = d.AddBone("hip", root, Svg(0f, -50f));
+        var aim = d.AddBone(AimBone, root, new Vector2(RestingAim.X, RestingAim.Y));
+        var body = d.AddBone("body", root, scale: new Vector2(-1f, 1f));
+        var hip = d.AddBone("hip", body, Svg(0f, -50f));
         var legBack = d.AddBone("legBack", hip, Svg(-3f, 0f));
         var legFront = d.AddBone("legFront", hip, Svg(3f, 0f));
         var torso = d.AddBone("torso", hip);

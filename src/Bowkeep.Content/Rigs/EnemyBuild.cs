@@ -25,6 +25,12 @@ internal sealed record EnemyBuild(
     /// <summary>Height of the torso's pivot above the soles, in skeleton units.</summary>
     public float HipHeight => (Sole + HipFront.Y) / 100f;
 
+    /// <summary>Height of the neck joint above the soles, where the head begins.</summary>
+    public float NeckHeight => HipHeight + At(Neck).Y;
+
+    /// <summary>The front shoulder at rest, from the soles.</summary>
+    public Vector2 Shoulder => new Vector2(0f, HipHeight) + At(ShoulderFront);
+
     public static readonly IReadOnlyList<EnemyBuild> All = new EnemyBuild[]
     {
         new(EnemyKinds.Walker, new(0, -42), new(-5, -34), new(6, -34), new(-4, 0), new(4, 0), 38, 52, 1.43f, 0.26f, 35f),

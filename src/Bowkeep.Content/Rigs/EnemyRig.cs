@@ -35,6 +35,9 @@ public static class EnemyRig
     /// <summary>The rig of <paramref name="kind"/> (a name of <see cref="EnemyKinds"/>); the walker's for a name it does not know.</summary>
     public static SkeletonData For(string kind) => Rigs.GetValueOrDefault(kind) ?? Skeleton;
 
+    /// <summary>Where the parts of <paramref name="kind"/> join and how tall it stands; the walker's for a name it does not know.</summary>
+    internal static EnemyBuild BuildOf(string kind) => Builds.GetValueOrDefault(kind) ?? Builds[EnemyKinds.Walker];
+
     /// <summary>Adds the walker's skeleton and the state machine.</summary>
     public static void AddTo(GameObject enemy) => AddTo(enemy, EnemyKinds.Walker);
 
@@ -51,7 +54,7 @@ public static class EnemyRig
     /// <summary>
     /// Lets the enemy's body fall as a ragdoll: head, torso, arms and legs become jointed bodies on
     /// <paramref name="layer"/> (make that layer ignore itself, or the parts push each other apart), set moving
-    /// with <paramref name="impulse"/>; the weapon rides on its arm. The bodies go when the enemy is switched off or
+    /// with <paramref name="impulse"/> in the upper body, so it topples that way; the weapon rides on its arm. The bodies go when the enemy is switched off or
     /// destroyed, or when <see cref="Ragdoll.End"/> is called. Stop the enemy's own movement first. Returns the
     /// ragdoll, or null (logged) when the object has no enemy rig.
     /// </summary>
@@ -61,7 +64,16 @@ public static class EnemyRig
         ragdoll.Layer = layer;
         ragdoll.ArtBox = PartBox;
         ragdoll.JointLimit = 80f;
-        return ragdoll.Begin(impulse) ? ragdoll : null;
+        if (!ragdoll.Begin(impulse)) return null;
+        // The push goes into the upper body, so the figure topples the way it is pushed instead of sliding.
+        var upper = new[] { "torso", "head", "armFront", "armBack" };
+        var moving = upper.Count(bone => ragdoll.BodyOf(bone) is not null);
+        if (moving == 0) return ragdoll;
+        foreach (var leg in new[] { "legFront", "legBack" })
+            if (ragdoll.BodyOf(leg) is { } body) body.Velocity = Vector2.Zero;
+        foreach (var bone in upper)
+            if (ragdoll.BodyOf(bone) is { } body) body.Velocity = impulse / (ragdoll.MassPerBody * moving);
+        return ragdoll;
     }
 
     /// <summary>What an enemy part ("characters/walker/leg-front") shows, for its ragdoll body; null for other art.</summary>

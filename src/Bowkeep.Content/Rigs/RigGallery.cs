@@ -30,6 +30,7 @@ public static class RigGallery
 
         var archer = world.Create("Gallery Archer");
         archer.Transform.Position = new Vector3(-4.9f, GroundY, 0f);
+        archer.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         ArcherRig.AddTo(archer);
         archer.AddComponent<RigGalleryShow>().act = RigGalleryShow.Act.Archer;
         world.Spawn(archer);

@@ -49,9 +49,9 @@ public sealed class RigGalleryShow : Component
         _clock += World.Time.DeltaTime;
         if (act == Act.Archer)
         {
-            // The aim sweeps over the row of enemies.
+            // The aim sweeps over the row of enemies; turned to face them, the archer takes its offset mirrored.
             var aim = GetComponent<PlayerSetIKPosition>();
-            aim?.SetAnimIK(Transform.Position + new Vector3(6f, 0.9f + MathF.Sin(_clock * 1.3f) * 0.9f, 0f));
+            aim?.SetAnimIK(Transform.Position + new Vector3(-6f, 0.9f + MathF.Sin(_clock * 1.3f) * 0.9f, 0f));
             _animator?.SetBool("isLoading", _clock % 1.4f is > 0.35f and < 0.95f);
         }
         if (_clock < _nextBeat) return;

@@ -5,8 +5,8 @@ namespace Bowkeep.Content.Rigs;
 
 /// <summary>
 /// The lasting looks of a status on a skeleton: frozen is an icy blue fill over a cold tint, poisoned a
-/// sickly green tint. Frozen wins while both hold. Each call sets the tint and the fill outright, so a hurt
-/// flash that changes the fill should call <see cref="Apply"/> again when it ends.
+/// sickly green tint, both over the character's own colour. Frozen wins while both hold. Each call sets the
+/// tint and the fill outright; a hurt flash through the renderer's properties shows over them and leaves them be.
 /// </summary>
 public static class RigLooks
 {
@@ -15,10 +15,13 @@ public static class RigLooks
     public const float FrozenFillPhase = 0.28f;
     public static readonly Vector4 PoisonedTint = new(0.62f, 0.95f, 0.42f, 1f);
 
-    public static void Apply(SkeletonAnimation? skeleton, bool frozen, bool poisoned)
+    public static void Apply(SkeletonAnimation? skeleton, bool frozen, bool poisoned) => Apply(skeleton, frozen, poisoned, Vector4.One);
+
+    /// <summary>The look over <paramref name="ownTint"/>, the colour the character has without any status.</summary>
+    public static void Apply(SkeletonAnimation? skeleton, bool frozen, bool poisoned, Vector4 ownTint)
     {
         if (skeleton is null) return;
-        skeleton.Tint = frozen ? FrozenTint : poisoned ? PoisonedTint : Vector4.One;
+        skeleton.Tint = (frozen ? FrozenTint : poisoned ? PoisonedTint : Vector4.One) * ownTint;
         skeleton.FillColor = frozen ? FrozenFill : Vector4.One;
         skeleton.FillPhase = frozen ? FrozenFillPhase : 0f;
     }

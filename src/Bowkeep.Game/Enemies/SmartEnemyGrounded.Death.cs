@@ -10,6 +10,10 @@ namespace Bowkeep.Game.Enemies;
 // Death with corpse removal, and the calls the enemy's animations make at their key frames.
 public partial class SmartEnemyGrounded
 {
+    // The momentum of a whole ragdoll corpse as it starts to fall.
+    private const float RagdollPushBack = 3f;
+    private const float RagdollPushUp = 2f;
+
     private readonly List<BoxCollider2D> _ownBoxes = new();
 
     public override void Die()
@@ -37,10 +41,14 @@ public partial class SmartEnemyGrounded
         }
 
         StopAllCoroutines();
-        // A ragdoll corpse is removed like any other, so the spawner can see the wave end. The skeletal runtime
-        // has no ragdoll to apply, so such a corpse falls with its death clip.
+        // Without a ragdoll of its own the corpse falls with its death clip. Either way it is removed like any
+        // other, so the spawner can see the wave end.
+        if (dieBehavior == DIEBEHAVIOR.RAGDOLL) GetComponent<IRagdollCorpse>()?.Fall(RagdollPush());
         StartCoroutine(DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip));
     }
+
+    /// <summary>Knocked backwards off its feet, and further by the killing blow.</summary>
+    private Vector2 RagdollPush() => new Vector2(isFacingRight() ? -RagdollPushBack : RagdollPushBack, RagdollPushUp) + knockBackForce;
 
     private IEnumerator DisableEnemy(float delay)
     {

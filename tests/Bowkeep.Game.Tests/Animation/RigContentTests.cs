@@ -57,6 +57,8 @@ public class RigContentTests
         var toNock = Vector2.Normalize(new Vector2(nock.X - shoulder.X, nock.Y - shoulder.Y));
         var toTarget = Vector2.Normalize(target - new Vector2(shoulder.X, shoulder.Y));
         Assert.True(Vector2.Dot(toNock, toTarget) > 0.999f, $"bow points {toNock}, target lies {toTarget}");
+        // Turned, it faces right: the quiver on its back is on the left.
+        Assert.True(skeleton.GetBoneWorldPosition(skeleton.FindBone("quiver")!).X < shoulder.X);
 
         animator.SetTrigger("shoot");
         Step(world, 0.1f);

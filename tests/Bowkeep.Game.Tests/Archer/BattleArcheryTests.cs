@@ -15,6 +15,8 @@ public class BattleArcheryTests
         host.StepSeconds(1.2f); // the shooting control opens after the start banner
         var manager = ArcherManager.Instance!;
         Assert.Equal(new[] { true, true, false, false, false }, manager.archers.Select(a => a.GameObject.ActiveSelf));
+        // They face the enemies: each quiver is on the back, to the left.
+        Assert.All(manager.archers.Where(a => a.GameObject.ActiveSelf), a => Assert.True(a.skeleton!.GetBoneWorldPosition(a.skeleton.FindBone("quiver")!).X < a.Transform.Position.X));
 
         var target = new Vector2(0f, -5f);
         host.ClickWorld(target);

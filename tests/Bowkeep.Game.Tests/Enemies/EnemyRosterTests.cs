@@ -4,6 +4,7 @@ using Bowkeep.Content.Enemies;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Physics;
+using Bowkeep.Engine.Skeleton;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
 
@@ -82,7 +83,15 @@ public class EnemyRosterTests
         Assert.Equal(BattleLayers.HitZone, head.GameObject.Layer);
         var body = zones.Single(z => z._bodyPart == BODYPART.BODY).GetComponent<BoxCollider2D>()!;
         Assert.True(body.IsInPhysics && head.GetComponent<BoxCollider2D>()!.IsInPhysics && enemyObj.GetComponent<BoxCollider2D>()!.IsInPhysics);
-        Assert.True(head.GetComponent<BoxCollider2D>()!.Bounds.Min.Y >= body.Bounds.Max.Y - 0.01f, "the head zone sits on the body zone");
+        var headBox = head.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.True(headBox.Min.Y >= body.Bounds.Max.Y - 0.01f, "the head zone sits on the body zone");
+        // Once out of the ground and walking, the drawn head rises from the zone's lower edge.
+        f.StepSeconds(3f);
+        var skeleton = enemyObj.GetComponent<SkeletonAnimation>()!;
+        var neck = skeleton.GetBoneWorldPosition(skeleton.FindBone("head")!);
+        headBox = head.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.InRange(neck.Y, headBox.Min.Y - 0.1f, headBox.Min.Y + 0.1f);
+        Assert.InRange(neck.X, headBox.Min.X, headBox.Max.X);
 
         head.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, new WeaponEffect(), 0f, 0f, 0f);
 
@@ -128,12 +137,34 @@ public class EnemyRosterTests
     }
 
     [Fact]
+    public void Brute_FallsAsARagdoll_AndItsCorpseLeavesPlayLikeAnyOther()
+    {
+        var f = new Field();
+        var brute = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Brute), new Vector3(4f, 0f, 0f));
+        f.StepSeconds(0.5f);
+        var skeleton = brute.GetComponent<SkeletonAnimation>()!;
+        var head = skeleton.FindBone("head")!;
+        var standing = skeleton.GetBoneWorldPosition(head).Y;
+
+        brute.GetComponent<SmartEnemyGrounded>()!.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, BODYPART.BODY, null);
+        var ragdoll = brute.GetComponent<Ragdoll>();
+        Assert.True(ragdoll is { IsActive: true });
+        f.StepSeconds(2f);
+        // Down on the ground, not through it.
+        Assert.InRange(skeleton.GetBoneWorldPosition(head).Y, 0f, standing - 0.8f);
+
+        f.StepSeconds(1.1f); // the "Die" clip's 1 s and 2 s more
+        Assert.False(brute.ActiveSelf);
+        Assert.False(ragdoll.IsActive);
+    }
+
+    [Fact]
     public void FrozenAndPoisonedEnemies_LookIt()
     {
         var f = new Field();
         var walker = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Walker), new Vector3(4f, 0f, 0f));
         var enemy = walker.GetComponent<SmartEnemyGrounded>()!;
-        var skeleton = walker.GetComponent<Bowkeep.Engine.Skeleton.SkeletonAnimation>()!;
+        var skeleton = walker.GetComponent<SkeletonAnimation>()!;
         var ice = walker.Transform.Find("frozen")!.GameObject;
         f.StepSeconds(0.1f);
         Assert.False(ice.ActiveSelf);

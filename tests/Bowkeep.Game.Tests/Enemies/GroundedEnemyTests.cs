@@ -154,6 +154,39 @@ public class GroundedEnemyTests
         Assert.Equal(how == "burning" ? 0 : 1, w.ActiveCopies(DisableFx));
     }
 
+    private sealed class FallRecorder : Bowkeep.Engine.Core.Component, IRagdollCorpse
+    {
+        public readonly List<Vector2> Falls = new();
+        public bool Fall(Vector2 impulse)
+        {
+            Falls.Add(impulse);
+            return true;
+        }
+    }
+
+    // Facing left, backwards is +x; facing right, −x.
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void RagdollDeath_FallsOnceBackwardsThroughTheCorpsesRagdoll(bool facingRight, float back)
+    {
+        var w = new EnemyWorld();
+        var enemy = w.Spawn(w.Enemy(setup: e =>
+        {
+            e.dieBehavior = DIEBEHAVIOR.RAGDOLL;
+            e.startBehavior = STARTBEHAVIOR.NONE;
+            if (facingRight) e.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        }));
+        var ragdoll = enemy.GameObject.AddComponent<FallRecorder>();
+
+        Hit(enemy, 500f);
+        enemy.Die();
+
+        var push = Assert.Single(ragdoll.Falls);
+        Assert.Equal(back, MathF.Sign(push.X));
+        Assert.True(push.Y > 0f);
+    }
+
     [Fact]
     public void SecondDie_DoesNothing()
     {

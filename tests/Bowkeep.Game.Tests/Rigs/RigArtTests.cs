@@ -101,12 +101,12 @@ public class RigArtTests
     }
 
     // The arrow leaves the nock towards the target, so the nock has to stay on the shoulder-to-target line
-    // however high the archer aims and whatever the bow's recoil does.
+    // however high the archer aims and whatever the bow's recoil does. Unturned, the archer faces left.
     [Theory]
-    [InlineData(6f, 0f, "idle", 0.3f)]
-    [InlineData(4f, 4f, "shoot", 0.08f)]
-    [InlineData(3f, -3f, "reload", 0.25f)]
-    [InlineData(-0.5f, 6f, "victory", 0.3f)]
+    [InlineData(-6f, 0f, "idle", 0.3f)]
+    [InlineData(-4f, 4f, "shoot", 0.08f)]
+    [InlineData(-3f, -3f, "reload", 0.25f)]
+    [InlineData(0.5f, 6f, "victory", 0.3f)]
     public void Archer_NockStaysOnTheAimLine(float dx, float dy, string animation, float seconds)
     {
         var (world, log) = NewWorld();
