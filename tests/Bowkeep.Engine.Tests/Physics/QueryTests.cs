@@ -117,6 +117,23 @@ public class QueryTests
         Assert.Equal("arrival", inside.Collider!.Name);
     }
 
+    // Colliders stacked on one spot tie; the answer must not depend on whether the cast walked the tree.
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(5f, 10f)]
+    [InlineData(5f, 0f)]
+    public void Cast_ThatTiesStackedColliders_PicksTheSameOne_WithOrWithoutTheTree(float fromX, float length)
+    {
+        var w = new PhysicsTestWorld();
+        for (var i = 0; i < 6; i++) w.Box("stacked " + i, new Vector2(5f, 0f), new Vector2(2f, 2f), layer: 6);
+        for (var i = 0; i < 30; i++) w.Box("filler " + i, new Vector2(i, 5f), new Vector2(0.5f, 0.5f), layer: 7);
+        var from = new Vector2(fromX, 0f);
+
+        Assert.True(w.Scene.Raycast(from, Vector2.UnitX, length, 1 << 6, out var direct));
+        Assert.True(w.Scene.Raycast(from, Vector2.UnitX, length, (1 << 6) | (1 << 7), out var tree));
+        Assert.Same(tree.Collider, direct.Collider);
+    }
+
     [Fact]
     public void Ray_OfUnlimitedLength_ReportsAnExactDistance()
     {
