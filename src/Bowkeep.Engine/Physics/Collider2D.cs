@@ -54,6 +54,15 @@ public abstract class Collider2D : Component
     internal int PhysicsId { get; set; }
     internal bool RefusalLogged { get; set; }
     internal bool HasListener { get; set; }
+
+    /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:
+    /// a blade switched on for every swing would otherwise build its shape anew each time.</summary>
+    internal List<Fixture> SpareFixtures { get; } = new();
+    internal Vector2 SpareScale { get; set; }
+    internal int SpareGeometry { get; set; } = -1;
+
+    /// <summary>Counts changes of the shape's own data (size, offset, points).</summary>
+    internal int GeometryVersion { get; private set; }
     internal int ListenerComponentCount { get; set; } = -1;
 
     /// <summary>Builds the shapes in the body's frame for the given signed scale, or returns why it cannot.</summary>
@@ -61,7 +70,11 @@ public abstract class Collider2D : Component
 
     internal abstract Bounds2D ComputeBounds(in Pose2D pose);
 
-    protected void GeometryChanged() => Scene?.Rebuild(this);
+    protected void GeometryChanged()
+    {
+        GeometryVersion++;
+        Scene?.Rebuild(this);
+    }
 
     protected override void OnEnable() => PhysicsScene2D.Of(World).Register(this);
 

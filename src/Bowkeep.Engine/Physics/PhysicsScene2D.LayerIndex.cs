@@ -60,26 +60,63 @@ public sealed partial class PhysicsScene2D
         }
     }
 
-    private void DirectRayCast(ref RayCastInput input, int layerMask)
+    /// <summary>Casts against the mask's entries one by one. False when two of them tie (the same nearest hit,
+    /// or more than one around the origin): the tree picks one by its own order, so the caller walks the tree then.</summary>
+    private bool DirectRayCast(ref RayCastInput input, int layerMask)
     {
+        var inside = 0;
+        var tied = false;
         for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
         {
             foreach (var fixture in _fixturesByLayer[BitOperations.TrailingZeroCount(bits)])
             {
+                if (!Accepts((Collider2D)fixture.Tag, _castMask)) continue;
                 for (var i = 0; i < fixture.ProxyCount; i++)
                 {
-                    var value = RayProxy(ref input, fixture, fixture.Proxies[i].ChildIndex);
-                    if (value == 0f) return;
-                    if (value > 0f) input.MaxFraction = value;
+                    if (QueriesStartInColliders && fixture.TestPoint(ref _castOrigin))
+                    {
+                        if (++inside > 1) return false;
+                        _castFixture = fixture;
+                        _castInside = true;
+                        _castFraction = 0f;
+                        break;
+                    }
+                    if (inside > 0) continue;
+                    var child = fixture.Proxies[i].ChildIndex;
+                    if (!fixture.RayCast(out var output, ref input, child)) continue;
+                    if (_castFixture is not null && output.Fraction == _castFraction)
+                    {
+                        tied = true;
+                        continue;
+                    }
+                    if (_castFixture is not null && output.Fraction > _castFraction) continue;
+                    _castFixture = fixture;
+                    _castFraction = output.Fraction;
+                    _castNormal = output.Normal;
+                    _castChild = child;
+                    input.MaxFraction = output.Fraction;
+                    tied = false;
                 }
             }
         }
+        return inside == 1 || !tied;
     }
 
-    private void DirectPointQuery(int layerMask)
+    /// <summary>The one entry of the mask around the cast's origin; false when more than one is, as for a tie.</summary>
+    private bool DirectPointQuery(int layerMask)
     {
+        var inside = 0;
         for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
+        {
             foreach (var fixture in _fixturesByLayer[BitOperations.TrailingZeroCount(bits)])
-                if (fixture.ProxyCount > 0 && !PointProxy(fixture)) return;
+            {
+                if (fixture.ProxyCount == 0 || !QueriesStartInColliders || !Accepts((Collider2D)fixture.Tag, _castMask) ||
+                    !fixture.TestPoint(ref _castOrigin)) continue;
+                if (++inside > 1) return false;
+                _castFixture = fixture;
+                _castInside = true;
+            }
+        }
+        return true;
     }
 }

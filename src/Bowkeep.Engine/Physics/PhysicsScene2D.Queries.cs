@@ -56,18 +56,23 @@ public sealed partial class PhysicsScene2D
         if (!Collider2D.IsFinite(origin)) return false;
         _castMask = layerMask;
         _castOrigin = new AVec(origin.X, origin.Y);
-        _castFixture = null;
-        _castInside = false;
-        _castFraction = 1f;
         var end = origin + direction * distance;
         var input = new RayCastInput { Point1 = _castOrigin, Point2 = new AVec(end.X, end.Y), MaxFraction = 1f };
+        ResetCast(ref input);
+        var direct = SelectsFewProxies(layerMask);
         if (distance > 0f)
         {
-            if (SelectsFewProxies(layerMask)) DirectRayCast(ref input, layerMask);
-            else BroadPhase.RayCast(_rayCallback, ref input);
+            if (!direct || !DirectRayCast(ref input, layerMask))
+            {
+                ResetCast(ref input);
+                BroadPhase.RayCast(_rayCallback, ref input);
+            }
         }
-        else if (SelectsFewProxies(layerMask)) DirectPointQuery(layerMask);
-        else PointQuery();
+        else if (!direct || !DirectPointQuery(layerMask))
+        {
+            ResetCast(ref input);
+            PointQuery();
+        }
 
         var fixture = _castFixture;
         _castFixture = null;
@@ -85,16 +90,18 @@ public sealed partial class PhysicsScene2D
         return true;
     }
 
+    private void ResetCast(ref RayCastInput input)
+    {
+        _castFixture = null;
+        _castInside = false;
+        _castFraction = 1f;
+        input.MaxFraction = 1f;
+    }
+
     private float RayCallback(ref RayCastInput input, int proxyId)
     {
         var proxy = BroadPhase.GetProxy(proxyId);
-        return RayProxy(ref input, proxy.Fixture, proxy.ChildIndex);
-    }
-
-    /// <summary>One broad-phase entry met by the cast in progress; the return value steers the walk as the tree's callback does
-    /// (0 ends it, a positive value shortens the ray to that fraction).</summary>
-    private float RayProxy(ref RayCastInput input, Fixture fixture, int childIndex)
-    {
+        var fixture = proxy.Fixture;
         if (!Accepts((Collider2D)fixture.Tag, _castMask)) return input.MaxFraction;
         if (QueriesStartInColliders && fixture.TestPoint(ref _castOrigin))
         {
@@ -103,13 +110,13 @@ public sealed partial class PhysicsScene2D
             _castFraction = 0f;
             return 0f; // nothing can be nearer; ends the walk
         }
-        if (!fixture.RayCast(out var output, ref input, childIndex)) return input.MaxFraction;
+        if (!fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
         if (output.Fraction < _castFraction || _castFixture is null)
         {
             _castFixture = fixture;
             _castFraction = output.Fraction;
             _castNormal = output.Normal;
-            _castChild = childIndex;
+            _castChild = proxy.ChildIndex;
         }
         return output.Fraction;
     }
@@ -129,11 +136,9 @@ public sealed partial class PhysicsScene2D
         BroadPhase.Query(_queryCallback, ref box);
     }
 
-    private bool QueryCallback(int proxyId) => PointProxy(BroadPhase.GetProxy(proxyId).Fixture);
-
-    /// <summary>One fixture under the point of a zero-length cast; false ends the search.</summary>
-    private bool PointProxy(Fixture fixture)
+    private bool QueryCallback(int proxyId)
     {
+        var fixture = BroadPhase.GetProxy(proxyId).Fixture;
         if (!QueriesStartInColliders || !Accepts((Collider2D)fixture.Tag, _castMask) || !fixture.TestPoint(ref _castOrigin)) return true;
         _castFixture = fixture;
         _castInside = true;

@@ -105,6 +105,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     internal void Unregister(Collider2D collider)
     {
         if (collider.Scene != this) return;
+        KeepSpareFixtures(collider);
         RemoveFixtures(collider);
         _triggers.Remove(collider);
         var owner = collider.Body;
@@ -175,6 +176,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         RemoveFixtures(collider);
         var owner = collider.Body!;
         if (owner.PoseRefused) return;
+        if (ReuseSpareFixtures(collider, owner)) return;
         _shapeScratch.Clear();
         string? problem;
         try { problem = collider.BuildShapes(owner.Pose.Scale, _shapeScratch); }
@@ -205,6 +207,38 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         var body = collider.Body?.Body;
         foreach (var f in collider.Fixtures) body?.Remove(f);
         collider.Fixtures.Clear();
+    }
+
+    private static void KeepSpareFixtures(Collider2D collider)
+    {
+        collider.SpareFixtures.Clear();
+        collider.SpareGeometry = -1;
+        if (collider.Body is not { PoseRefused: false } owner || collider.Fixtures.Count == 0) return;
+        collider.SpareFixtures.AddRange(collider.Fixtures);
+        collider.SpareScale = owner.Pose.Scale;
+        collider.SpareGeometry = collider.GeometryVersion;
+    }
+
+    /// <summary>Puts back the fixtures the collider had when it left physics, if its shape and scale are as they were then.</summary>
+    private bool ReuseSpareFixtures(Collider2D collider, PhysicsBody owner)
+    {
+        var spares = collider.SpareFixtures;
+        if (spares.Count == 0) return false;
+        var fits = collider.SpareGeometry == collider.GeometryVersion && collider.SpareScale == owner.Pose.Scale;
+        if (fits)
+        {
+            foreach (var fixture in spares)
+            {
+                fixture.IsSensor = collider.IsTrigger;
+                owner.Body.Add(fixture);
+                collider.Fixtures.Add(fixture);
+            }
+            _layerIndexDirty = true;
+            if (owner.Rigidbody is not null && owner.Body.BodyType == BodyType.Dynamic) owner.Rigidbody.RestoreMass(owner.Body);
+        }
+        spares.Clear();
+        collider.SpareGeometry = -1;
+        return fits;
     }
 
     // ---- transforms ----

@@ -117,6 +117,47 @@ public class QueryTests
         Assert.Equal("arrival", inside.Collider!.Name);
     }
 
+    // Colliders stacked on one spot tie; the answer must not depend on whether the cast walked the tree.
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(5f, 10f)]
+    [InlineData(5f, 0f)]
+    public void Cast_ThatTiesStackedColliders_PicksTheSameOne_WithOrWithoutTheTree(float fromX, float length)
+    {
+        var w = new PhysicsTestWorld();
+        for (var i = 0; i < 6; i++) w.Box("stacked " + i, new Vector2(5f, 0f), new Vector2(2f, 2f), layer: 6);
+        for (var i = 0; i < 30; i++) w.Box("filler " + i, new Vector2(i, 5f), new Vector2(0.5f, 0.5f), layer: 7);
+        var from = new Vector2(fromX, 0f);
+
+        Assert.True(w.Scene.Raycast(from, Vector2.UnitX, length, 1 << 6, out var direct));
+        Assert.True(w.Scene.Raycast(from, Vector2.UnitX, length, (1 << 6) | (1 << 7), out var tree));
+        Assert.Same(tree.Collider, direct.Collider);
+    }
+
+    public enum ChangeWhileOff { None, Size, Scale }
+
+    // A collider switched off and on keeps its old shape only when nothing about the shape changed meanwhile.
+    [Theory]
+    [InlineData(ChangeWhileOff.None, 4f)]
+    [InlineData(ChangeWhileOff.Size, 3f)]
+    [InlineData(ChangeWhileOff.Scale, 3f)]
+    public void Collider_SwitchedOffAndOn_IsCastAgainst_WithTheShapeItHasThen(ChangeWhileOff change, float distance)
+    {
+        var w = new PhysicsTestWorld();
+        var box = w.Box("box", new Vector2(5f, 0f), new Vector2(2f, 2f));
+
+        box.Enabled = false;
+        Assert.False(w.Scene.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.Everything, out _));
+        if (change == ChangeWhileOff.Size) box.Size = new Vector2(4f, 4f);
+        if (change == ChangeWhileOff.Scale) box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        box.Enabled = true;
+
+        Assert.True(w.Scene.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.Everything, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.DoesNotContain(w.Log.Entries, e => e.Level == Bowkeep.Engine.Logging.LogLevel.Error);
+    }
+
     [Fact]
     public void Ray_OfUnlimitedLength_ReportsAnExactDistance()
     {
