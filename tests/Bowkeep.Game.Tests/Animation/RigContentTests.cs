@@ -20,18 +20,9 @@ public class RigContentTests
         public void AnimShoot() => Calls.Add("shoot");
     }
 
-    private static (World World, LogCapture Log) NewWorld()
-    {
-        var log = new Log();
-        var capture = new LogCapture();
-        log.AddSink(capture);
-        return (new World(new WorldOptions { Seed = 1, Log = log }), capture);
-    }
+    private static (World World, LogCapture Log) NewWorld() => LoggedWorld.Create();
 
-    private static void Step(World world, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) world.Step(1f / 60f, default(InputState));
-    }
+    private static void Step(World world, float seconds) => LoggedWorld.Step(world, seconds);
 
     [Fact]
     public void Archer_AimsItsBowAtTheTarget_AndPlaysShootReloadAndVictory()

@@ -13,18 +13,9 @@ public class RigArtTests
 {
     public static TheoryData<string> Kinds() => new(EnemyKinds.All);
 
-    private static (World World, LogCapture Log) NewWorld()
-    {
-        var log = new Log();
-        var capture = new LogCapture();
-        log.AddSink(capture);
-        return (new World(new WorldOptions { Seed = 1, Log = log }), capture);
-    }
+    private static (World World, LogCapture Log) NewWorld() => LoggedWorld.Create();
 
-    private static void Step(World world, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) world.Step(1f / 60f, default(InputState));
-    }
+    private static void Step(World world, float seconds) => LoggedWorld.Step(world, seconds);
 
     [Theory]
     [MemberData(nameof(Kinds))]
