@@ -66,15 +66,10 @@ public sealed class Camera : Component
     /// <summary>A world point to screen pixels (z is ignored).</summary>
     public Vector2 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(new Vector2(world.X, world.Y));
 
-    public Vector2 WorldToScreenPoint(Vector2 world)
-    {
-        var size = PixelSize;
-        var c = Center;
-        var pixelsPerUnit = size.Y / (2f * _orthographicSize);
-        return new Vector2(
-            (world.X - c.X) * pixelsPerUnit + size.X * 0.5f,
-            size.Y * 0.5f - (world.Y - c.Y) * pixelsPerUnit);
-    }
+    public Vector2 WorldToScreenPoint(Vector2 world) => ScreenMapping.ToScreen(world);
+
+    /// <summary>The mapping as it stands now, for drawing code that maps many points at once.</summary>
+    internal ScreenMapping ScreenMapping => new(Center, PixelSize, _orthographicSize);
 
     /// <summary>Screen pixels to the world point under them; z is the camera's own z plus 0, as 2D game code wants it.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen)

@@ -166,12 +166,13 @@ public sealed class ParticleSystem : Renderer
         var textureId = Sprite?.TextureId ?? TextureIds.White;
         var ppu = camera.PixelsPerUnit;
         var tint = ResolveColor(ShaderProperty.Color, Color.White);
+        var screen = camera.ScreenMapping;
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var p = ref _particles[i];
             var t = p.Age / p.Lifetime;
             var half = p.Size * (1f + (EndSizeFactor - 1f) * t) * 0.5f * ppu;
-            var c = camera.WorldToScreenPoint(p.Position);
+            var c = screen.ToScreen(p.Position);
             builder.Quad(this, textureId,
                 new Vector2(c.X - half, c.Y - half), new Vector2(c.X + half, c.Y - half),
                 new Vector2(c.X + half, c.Y + half), new Vector2(c.X - half, c.Y + half),

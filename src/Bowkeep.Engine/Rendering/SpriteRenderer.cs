@@ -45,11 +45,12 @@ public sealed class SpriteRenderer : Renderer
         if (FlipX) (u0, u1) = (u1, u0);
         if (FlipY) (v0, v1) = (v1, v0);
 
+        var screen = camera.ScreenMapping;
         builder.Quad(this, sprite.TextureId,
-            camera.WorldToScreenPoint(origin + ax * left + ay * top),
-            camera.WorldToScreenPoint(origin + ax * right + ay * top),
-            camera.WorldToScreenPoint(origin + ax * right + ay * bottom),
-            camera.WorldToScreenPoint(origin + ax * left + ay * bottom),
+            screen.ToScreen(origin + ax * left + ay * top),
+            screen.ToScreen(origin + ax * right + ay * top),
+            screen.ToScreen(origin + ax * right + ay * bottom),
+            screen.ToScreen(origin + ax * left + ay * bottom),
             u0, v0, u1, v1, tint,
             ResolveFloat(ShaderProperty.FillPhase), ResolveColor(ShaderProperty.FillColor, Color.White),
             material.RepeatHorizontally);

@@ -48,6 +48,7 @@ public sealed class SkeletonRenderer : Renderer
             fillColor = Color.FromVector4(skeleton.FillColor);
         }
 
+        var screen = camera.ScreenMapping;
         _placements.Clear();
         skeleton.GetPlacements(_placements);
         foreach (var p in _placements)
@@ -65,10 +66,10 @@ public sealed class SkeletonRenderer : Renderer
             {
                 var shapeColor = tint * Color.FromVector4(shape.Color);
                 if (shape.Kind == AttachmentShapeKind.Rectangle)
-                    DrawBox(builder, camera, origin, axisX, axisY, -shape.Size * 0.5f, shape.Size * 0.5f, TextureIds.White,
+                    DrawBox(builder, screen, origin, axisX, axisY, -shape.Size * 0.5f, shape.Size * 0.5f, TextureIds.White,
                         0f, 0f, 1f, 1f, shapeColor, fillPhase, fillColor);
                 else
-                    DrawEllipse(builder, camera, origin, axisX * (shape.Size.X * 0.5f), axisY * (shape.Size.Y * 0.5f),
+                    DrawEllipse(builder, screen, origin, axisX * (shape.Size.X * 0.5f), axisY * (shape.Size.Y * 0.5f),
                         shapeColor, fillPhase, fillColor);
             }
             else if (p.Art is { } art && SpriteFor(art) is { } sprite)
@@ -78,7 +79,7 @@ public sealed class SkeletonRenderer : Renderer
                 var region = sprite.Region;
                 var (u0, u1) = (region.X, region.XMax);
                 if (mirrored) (min.X, max.X, u0, u1) = (-max.X, -min.X, u1, u0);
-                DrawBox(builder, camera, origin, axisX, axisY, min, max, sprite.TextureId, u0, region.Y, u1, region.YMax,
+                DrawBox(builder, screen, origin, axisX, axisY, min, max, sprite.TextureId, u0, region.Y, u1, region.YMax,
                     tint, fillPhase, fillColor);
             }
         }
@@ -95,18 +96,18 @@ public sealed class SkeletonRenderer : Renderer
     }
 
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> in the part's space, top edge first.</summary>
-    private void DrawBox(DrawListBuilder builder, Camera camera, Vector2 origin, Vector2 axisX, Vector2 axisY,
+    private void DrawBox(DrawListBuilder builder, ScreenMapping screen, Vector2 origin, Vector2 axisX, Vector2 axisY,
         Vector2 min, Vector2 max, int textureId, float u0, float v0, float u1, float v1, Color color, float fillPhase, Color fillColor)
     {
-        Vector2 At(float x, float y) => camera.WorldToScreenPoint(origin + axisX * x + axisY * y);
+        Vector2 At(float x, float y) => screen.ToScreen(origin + axisX * x + axisY * y);
         builder.Quad(this, textureId, At(min.X, max.Y), At(max.X, max.Y), At(max.X, min.Y), At(min.X, min.Y),
             u0, v0, u1, v1, color, fillPhase, fillColor);
     }
 
-    private void DrawEllipse(DrawListBuilder builder, Camera camera, Vector2 centre, Vector2 radiusX, Vector2 radiusY,
+    private void DrawEllipse(DrawListBuilder builder, ScreenMapping screen, Vector2 centre, Vector2 radiusX, Vector2 radiusY,
         Color color, float fillPhase, Color fillColor)
     {
-        var c = camera.WorldToScreenPoint(centre);
+        var c = screen.ToScreen(centre);
         // Each quad covers two segments of the rim, so the fan stays convex and takes half the commands.
         // The rim runs clockwise in the world, which is the screen winding every other quad has.
         for (var i = 0; i < EllipseSegments; i += 2)
@@ -120,7 +121,7 @@ public sealed class SkeletonRenderer : Renderer
         Vector2 Rim(int step)
         {
             var a = step * (MathF.Tau / EllipseSegments);
-            return camera.WorldToScreenPoint(centre + radiusX * MathF.Cos(a) + radiusY * MathF.Sin(a));
+            return screen.ToScreen(centre + radiusX * MathF.Cos(a) + radiusY * MathF.Sin(a));
         }
     }
 }
