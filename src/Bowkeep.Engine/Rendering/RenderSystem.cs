@@ -100,7 +100,7 @@ public sealed class RenderSystem : IFrameEndSystem
             foreach (var r in _renderers)
             {
                 if (!r.IsActiveAndEnabled) continue;
-                r.SortKey = SortingLayers.OrderOf(r.SortingLayerName);
+                r.SortKey = r.SortingLayerOrder;
                 _sorted.Add(r);
             }
             _sorted.Sort(CompareRenderers);

@@ -16,7 +16,19 @@ public abstract class Renderer : Component
     private bool _ownsMaterial;
     private PropertySet? _overrides;
 
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
+    private string _sortingLayerName = SortingLayers.Default;
+    private int _layerOrder;
+    private int _layerOrderVersion = -1;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = value;
+            _layerOrderVersion = -1;
+        }
+    }
     public int SortingOrder { get; set; }
 
     /// <summary>The material as set, shared with whoever else uses it. Do not change the built-in default in place.</summary>
@@ -70,6 +82,21 @@ public abstract class Renderer : Component
 
     /// <summary>The sorting layer's order, refreshed before each sort.</summary>
     internal int SortKey { get; set; }
+
+    /// <summary>The sorting layer's order, looked up again only when the name or the registered layers change.</summary>
+    internal int SortingLayerOrder
+    {
+        get
+        {
+            var version = SortingLayers.Version;
+            if (_layerOrderVersion != version)
+            {
+                _layerOrder = SortingLayers.OrderOf(_sortingLayerName);
+                _layerOrderVersion = version;
+            }
+            return _layerOrder;
+        }
+    }
 
     internal float ResolveFloat(int id)
     {

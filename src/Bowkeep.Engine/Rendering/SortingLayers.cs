@@ -18,9 +18,18 @@ public static class SortingLayers
         ["Foreground"] = 300,
     };
 
+    private static int _version;
+
+    /// <summary>Changes whenever a layer is registered, so renderers know their remembered order is stale.</summary>
+    internal static int Version => Volatile.Read(ref _version);
+
     public static void Register(string name, int order)
     {
-        lock (Orders) Orders[name] = order;
+        lock (Orders)
+        {
+            Orders[name] = order;
+            Interlocked.Increment(ref _version);
+        }
     }
 
     public static int OrderOf(string? name)

@@ -55,6 +55,28 @@ public class DrawListTests
     }
 
     [Fact]
+    public void LayerRegisteredOrRenamedAfterDrawing_TakesEffectOnTheNextFrame()
+    {
+        SpriteRenderer? late = null, other = null;
+        using var host = TestScenes.Host(w =>
+        {
+            AddCamera(w);
+            late = AddSprite(w, "late", "RegisteredAfterFirstFrame", 0);
+            other = AddSprite(w, "other", SortingLayers.Default, 1);
+        });
+        host.Step();
+        Assert.True(host.DrawList.IndexOf(late!) < host.DrawList.IndexOf(other!));
+
+        SortingLayers.Register("RegisteredAfterFirstFrame", 500);
+        host.Step();
+        Assert.True(host.DrawList.IndexOf(late!) > host.DrawList.IndexOf(other!));
+
+        late!.SortingLayerName = "Background";
+        host.Step();
+        Assert.True(host.DrawList.IndexOf(late!) < host.DrawList.IndexOf(other!));
+    }
+
+    [Fact]
     public void DisabledOrOffScreenRenderers_AreLeftOut_AndReEnablingMovesToTheBackOfTies()
     {
         SpriteRenderer? a = null, b = null, far = null;
