@@ -30,13 +30,8 @@ public class ArcherBench
         Measure("archer.closed_form_20", () => bench.ClosedForm20());
     }
 
-    // Run each for half a second first so the measured code is the optimised one (see PhysicsBench).
-    private static void Measure(string name, Func<float> operation)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 500) operation();
-        QuickBench.Measure(name, () => operation());
-    }
+    // QuickBench warms each one up for half a second, so the measured code is the optimised one.
+    private static void Measure(string name, Func<float> operation) => QuickBench.Measure(name, () => operation());
 
     [Benchmark] public float Search10() => Search(new Vector2(10f, 0f));
     [Benchmark] public float Search20() => Search(new Vector2(20f, 0f));

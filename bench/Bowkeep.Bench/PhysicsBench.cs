@@ -42,15 +42,7 @@ public class PhysicsBench
         Measure("controller.move", () => bench.ControllerMove());
     }
 
-    // The runtime compiles a method quickly first and optimises it only after it has run for a while (tiered
-    // compilation); a thousand warm-up calls of a sub-microsecond operation end before that, so run each one
-    // for half a second first and measure the optimised code the game will run.
-    private static void Measure(string name, Func<bool> operation)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 500) operation();
-        QuickBench.Measure(name, () => operation());
-    }
+    private static void Measure(string name, Func<bool> operation) => QuickBench.Measure(name, () => operation());
 
     [GlobalSetup]
     public void Setup()

@@ -93,8 +93,6 @@ public static class PhysicsStepBench
             world.Step(0.02f, input);
             return true;
         };
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 500) frame(); // past tiered compilation, as in PhysicsBench
         QuickBench.Measure("physics.step_busy", () => frame());
     }
 }
