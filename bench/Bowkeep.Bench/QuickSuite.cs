@@ -1,16 +1,19 @@
 namespace Bowkeep.Bench;
 
+/// <summary>A group of quick benchmarks; <see cref="Group"/> is the part of their names before the dot.</summary>
+public sealed record QuickRun(string Group, Action Run);
+
 /// <summary>Every quick benchmark, in the order `--quick` runs them.</summary>
 public static class QuickSuite
 {
-    public static readonly Action[] All =
+    public static readonly QuickRun[] All =
     {
-        EngineFrameBench.RunQuick,
-        PhysicsBench.RunQuick,
-        PhysicsStepBench.RunQuick,
-        AudioBench.RunQuick,
-        RigFrameBench.RunQuick,
-        ArcherBench.RunQuick,
-        BattleBench.RunQuick,
+        new("engine", EngineFrameBench.RunQuick),
+        new("physics", PhysicsBench.RunQuick),
+        new("physics", PhysicsStepBench.RunQuick),
+        new("audio", AudioBench.RunQuick),
+        new("rigs", RigFrameBench.RunQuick),
+        new("archer", ArcherBench.RunQuick),
+        new("battle", BattleBench.RunQuick),
     };
 }
