@@ -6,7 +6,7 @@ namespace Bowkeep.Content;
 /// The physics layers of a battle, named once for the whole game: ground 8, fortress 9, enemies' hit zones 10,
 /// enemy missiles 11, arrows 12. An enemy's own body box sits on a layer of its own (13) that arrows do not
 /// sweep for: an arrow striking the body rather than a hit zone would kill outright. A corpse falling as a
-/// ragdoll has its parts on 14.
+/// ragdoll has its parts on 14, and the damage zone of an enemy's swing is on 15.
 /// </summary>
 public static class BattleLayers
 {
@@ -23,6 +23,9 @@ public static class BattleLayers
 
     /// <summary>The parts of a ragdoll corpse.</summary>
     public const int EnemyRagdoll = 14;
+
+    /// <summary>The damage zone of a swing: it only ever meets the fortress.</summary>
+    public const int EnemyAttack = 15;
 
     public const int GroundMask = 1 << Ground;
     public const int FortressMask = 1 << Fortress;
@@ -42,5 +45,19 @@ public static class BattleLayers
         LayerMask.SetLayerName(Arrow, "Arrow");
         LayerMask.SetLayerName(EnemyBody, "EnemyBody");
         LayerMask.SetLayerName(EnemyRagdoll, "EnemyRagdoll");
+        LayerMask.SetLayerName(EnemyAttack, "EnemyAttack");
+    }
+
+    /// <summary>Swings and missiles meet only what they act on, so their triggers are not tested against the crowd of
+    /// hit zones around them (they would ignore those anyway).</summary>
+    public static void SetCollisions(PhysicsScene2D physics)
+    {
+        CollideOnlyWith(physics, EnemyAttack, FortressMask);
+        CollideOnlyWith(physics, EnemyProjectile, MissileMask);
+    }
+
+    private static void CollideOnlyWith(PhysicsScene2D physics, int layer, int mask)
+    {
+        for (var other = 0; other < 32; other++) physics.IgnoreLayerCollision(layer, other, !LayerMask.Contains(mask, other));
     }
 }

@@ -1,6 +1,7 @@
 using Bowkeep.Content.Audio;
 using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Physics;
 using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
@@ -11,6 +12,7 @@ public static class BattleScene
     public static void Build(World world)
     {
         BattleLayers.Name();
+        BattleLayers.SetCollisions(PhysicsScene2D.Of(world));
         var battle = world.Create("Battle");
         battle.AddComponent<GameManager>();
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);

@@ -139,6 +139,7 @@ internal static class EnemyBuilder
         var near = Width / 2f - 0.1f;
         var far = Width / 2f + kind.Reach + 0.15f;
         var blade = world.Create("blade", root.Transform);
+        blade.Layer = BattleLayers.EnemyAttack;
         blade.Transform.LocalPosition = new Vector3(-(near + far) / 2f, 0.9f, 0f);
         var box = blade.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(far - near, 1f);

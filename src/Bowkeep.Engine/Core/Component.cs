@@ -105,8 +105,8 @@ public abstract class Component
     public override string ToString() => $"{GetType().Name} on {_gameObject?.Name ?? "(detached)"}";
 }
 
-/// <summary>Which per-frame hooks a component type overrides; worked out once per type.</summary>
-internal readonly record struct HookSet(bool Update, bool LateUpdate, bool FixedUpdate)
+/// <summary>Which per-frame hooks (and the trigger handler) a component type overrides; worked out once per type.</summary>
+internal readonly record struct HookSet(bool Update, bool LateUpdate, bool FixedUpdate, bool TriggerEnter)
 {
     private static readonly Dictionary<Type, HookSet> Cache = new();
 
@@ -117,16 +117,17 @@ internal readonly record struct HookSet(bool Update, bool LateUpdate, bool Fixed
             if (Cache.TryGetValue(type, out var hooks)) return hooks;
             hooks = new HookSet(Overrides(type, "Update"),
                 Overrides(type, "LateUpdate"),
-                Overrides(type, "FixedUpdate"));
+                Overrides(type, "FixedUpdate"),
+                Overrides(type, "OnTriggerEnter2D", typeof(Collider2D)));
             Cache[type] = hooks;
             return hooks;
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
         var info = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                                          System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+                                          System.Reflection.BindingFlags.NonPublic, parameters);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
     }
 }

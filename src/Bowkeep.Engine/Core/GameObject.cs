@@ -77,6 +77,7 @@ public sealed class GameObject
         if (component.GameObjectOrNull is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Bind(this);
         _components.Add(component);
+        if (component.Hooks.TriggerEnter) TriggerListenerCount++;
         if (IsBorn) World.Lifecycle.ComponentAdded(component);
     }
 
@@ -142,7 +143,13 @@ public sealed class GameObject
     }
 
     internal void MarkBorn() => IsBorn = true;
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component.Hooks.TriggerEnter) TriggerListenerCount--;
+    }
+
+    /// <summary>Components on this object that handle trigger entries; the physics looks for entries only around their colliders.</summary>
+    internal int TriggerListenerCount { get; private set; }
 
     internal bool ParentActiveInHierarchy => Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
 

@@ -53,7 +53,6 @@ public abstract class Collider2D : Component
     internal List<Fixture> Fixtures { get; } = new();
     internal int PhysicsId { get; set; }
     internal bool RefusalLogged { get; set; }
-    internal bool HasListener { get; set; }
 
     /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:
     /// a blade switched on for every swing would otherwise build its shape anew each time.</summary>
@@ -63,7 +62,6 @@ public abstract class Collider2D : Component
 
     /// <summary>Counts changes of the shape's own data (size, offset, points).</summary>
     internal int GeometryVersion { get; private set; }
-    internal int ListenerComponentCount { get; set; } = -1;
 
     /// <summary>Builds the shapes in the body's frame for the given signed scale, or returns why it cannot.</summary>
     internal abstract string? BuildShapes(Vector2 scale, List<Shape> shapes);

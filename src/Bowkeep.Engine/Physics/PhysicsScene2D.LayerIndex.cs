@@ -26,7 +26,7 @@ public sealed partial class PhysicsScene2D
         return lists;
     }
 
-    private bool SelectsFewProxies(int layerMask)
+    internal bool SelectsFewProxies(int layerMask)
     {
         RefreshLayerIndex();
         var count = 0;
@@ -37,6 +37,9 @@ public sealed partial class PhysicsScene2D
         }
         return true;
     }
+
+    /// <summary>The fixtures on one layer as of the last <see cref="SelectsFewProxies"/>.</summary>
+    internal List<Fixture> FixturesOnLayer(int layer) => _fixturesByLayer[layer];
 
     // Rebuilt whole when fixtures come or go or any object changes layer: both are rare next to casts.
     private void RefreshLayerIndex()

@@ -34,6 +34,9 @@ public sealed partial class PhysicsScene2D
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         (uint)layer1 <= 31 && (uint)layer2 <= 31 && (_layerCollisions[layer1] & (1 << layer2)) == 0;
 
+    /// <summary>The mask of layers that collide with <paramref name="layer"/>.</summary>
+    internal int CollidingLayers(int layer) => _layerCollisions[layer];
+
     internal bool LayersCollide(int layer1, int layer2) => (_layerCollisions[layer1] & (1 << layer2)) != 0;
 
     // Triggers are worked out by the trigger tracker, so the library makes no contacts for them: a crowd of

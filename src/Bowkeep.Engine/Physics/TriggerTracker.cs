@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using nkast.Aether.Physics2D.Collision;
@@ -17,8 +16,6 @@ namespace Bowkeep.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private static readonly Dictionary<Type, bool> ListenerTypes = new();
-
     private readonly PhysicsScene2D _scene;
     private readonly Log _log;
     private readonly List<Collider2D> _colliders = new();
@@ -39,11 +36,7 @@ internal sealed class TriggerTracker
         _queryCallback = QueryCallback;
     }
 
-    public void Add(Collider2D collider)
-    {
-        collider.ListenerComponentCount = -1;
-        _colliders.Add(collider);
-    }
+    public void Add(Collider2D collider) => _colliders.Add(collider);
 
     public void Remove(Collider2D collider) => _colliders.Remove(collider);
 
@@ -52,11 +45,13 @@ internal sealed class TriggerTracker
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _entered.Clear();
-        var broadPhase = _scene.BroadPhase;
         foreach (var collider in _colliders)
         {
-            if (!Listens(collider)) continue;
+            if (collider.GameObject.TriggerListenerCount == 0) continue;
             _querySource = collider;
+            // A blade that only meets the wall need not walk a tree crowded with hit zones to find it.
+            var layers = _scene.CollidingLayers(collider.GameObject.Layer);
+            var direct = _scene.SelectsFewProxies(layers);
             foreach (var fixture in collider.Fixtures)
             {
                 _queryFixture = fixture;
@@ -64,9 +59,13 @@ internal sealed class TriggerTracker
                 for (var child = 0; child < fixture.ProxyCount; child++)
                 {
                     _queryChild = child;
-                    // The fixture's own copy of its box goes stale when its body is moved; the shape's is exact.
-                    fixture.Shape.ComputeAABB(out var box, ref _queryTransform, child);
-                    broadPhase.Query(_queryCallback, ref box);
+                    if (direct) ConsiderLayers(layers);
+                    else
+                    {
+                        // The fixture's own copy of its box goes stale when its body is moved; the shape's is exact.
+                        fixture.Shape.ComputeAABB(out var box, ref _queryTransform, child);
+                        _scene.BroadPhase.Query(_queryCallback, ref box);
+                    }
                 }
             }
         }
@@ -83,54 +82,42 @@ internal sealed class TriggerTracker
         _entered.Clear();
     }
 
+    private void ConsiderLayers(int layers)
+    {
+        for (var bits = (uint)layers; bits != 0; bits &= bits - 1)
+            foreach (var fixture in _scene.FixturesOnLayer(BitOperations.TrailingZeroCount(bits)))
+                for (var i = 0; i < fixture.ProxyCount; i++)
+                    Consider(fixture, fixture.Proxies[i].ChildIndex);
+    }
+
     private bool QueryCallback(int proxyId)
     {
         var proxy = _scene.BroadPhase.GetProxy(proxyId);
-        var other = (Collider2D)proxy.Fixture.Tag;
+        Consider(proxy.Fixture, proxy.ChildIndex);
+        return true;
+    }
+
+    private void Consider(Fixture fixture, int child)
+    {
+        var other = (Collider2D)fixture.Tag;
         var source = _querySource!;
-        if (!source.IsTrigger && !other.IsTrigger) return true;
-        if (other == source || other.GameObject == source.GameObject) return true;
-        if (source.AttachedRigidbody is not null && source.AttachedRigidbody == other.AttachedRigidbody) return true;
-        if (!_scene.LayersCollide(source.GameObject.Layer, other.GameObject.Layer)) return true;
+        if (!source.IsTrigger && !other.IsTrigger) return;
+        if (other == source || other.GameObject == source.GameObject) return;
+        if (source.AttachedRigidbody is not null && source.AttachedRigidbody == other.AttachedRigidbody) return;
+        if (!_scene.LayersCollide(source.GameObject.Layer, other.GameObject.Layer)) return;
         var key = Key(source, other);
-        if (_current.Contains(key)) return true;
+        if (_current.Contains(key)) return;
 
         // Worked out here rather than by the library, whose overlap test allocates for circles and edges.
         Span<Vector2> own = stackalloc Vector2[ShapeGeometry.MaxPoints];
         Span<Vector2> theirs = stackalloc Vector2[ShapeGeometry.MaxPoints];
         var ownCount = ShapeGeometry.Load(_queryFixture!, _queryChild, own, out var ownRadius);
-        var theirCount = ShapeGeometry.Load(proxy.Fixture, proxy.ChildIndex, theirs, out var theirRadius);
+        var theirCount = ShapeGeometry.Load(fixture, child, theirs, out var theirRadius);
         if (ownCount == 0 || theirCount == 0 ||
-            !ShapeGeometry.Overlap(own[..ownCount], ownRadius, theirs[..theirCount], theirRadius)) return true;
+            !ShapeGeometry.Overlap(own[..ownCount], ownRadius, theirs[..theirCount], theirRadius)) return;
 
         _current.Add(key);
         if (!_previous.Contains(key)) _entered.Add(source.IsTrigger ? (source, other) : (other, source));
-        return true;
-    }
-
-    // Re-examined only when the object's component list changes length.
-    private static bool Listens(Collider2D collider)
-    {
-        var components = collider.GameObject.Components;
-        if (collider.ListenerComponentCount == components.Count) return collider.HasListener;
-        collider.ListenerComponentCount = components.Count;
-        collider.HasListener = false;
-        foreach (var c in components)
-            if (IsListenerType(c.GetType())) { collider.HasListener = true; break; }
-        return collider.HasListener;
-    }
-
-    private static bool IsListenerType(Type type)
-    {
-        lock (ListenerTypes)
-        {
-            if (ListenerTypes.TryGetValue(type, out var listens)) return listens;
-            var method = type.GetMethod("OnTriggerEnter2D", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-                new[] { typeof(Collider2D) });
-            listens = method is not null && method.DeclaringType != typeof(Component);
-            ListenerTypes[type] = listens;
-            return listens;
-        }
     }
 
     private static long Key(Collider2D a, Collider2D b)

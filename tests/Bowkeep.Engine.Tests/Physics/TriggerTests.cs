@@ -188,6 +188,26 @@ public class TriggerTests
         Assert.True(w.Scene.GetIgnoreLayerCollision(4, 3));
     }
 
+    [Fact]
+    public void Entry_IsFound_WhenTheZonesLayerMeetsOnlyAFewColliders_AmongACrowdItIgnores()
+    {
+        var w = new PhysicsTestWorld();
+        for (var layer = 0; layer < 32; layer++) w.Scene.IgnoreLayerCollision(3, layer, ignore: layer != 4);
+        var zone = w.Box("zone", Vector2.Zero, new Vector2(2f, 2f), layer: 3, trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        var crowdLogs = new List<TriggerLog>();
+        for (var i = 0; i < 40; i++)
+            crowdLogs.Add(w.Box($"zone {i}", new Vector2(i * 0.05f - 1f, 0f), Vector2.One, layer: 5, trigger: true).GameObject.AddComponent<TriggerLog>());
+        var visitor = w.Circle("visitor", new Vector2(6f, 0f), 0.25f, layer: 4);
+
+        w.Step();
+        visitor.Transform.Position = new Vector3(0.9f, 0f, 0f);
+        w.Step(2);
+
+        Assert.Equal(new[] { "visitor" }, zoneLog.Entries);
+        Assert.All(crowdLogs, log => Assert.DoesNotContain("zone", log.Entries));
+    }
+
     private sealed class Throwing : Component
     {
         protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
