@@ -7,6 +7,7 @@ namespace Bowkeep.Engine.Core;
 /// Rotation is kept as Euler angles in degrees, applied Z first, then X, then Y, so that
 /// (0, 180, 0) mirrors an object about the vertical axis: the art faces left at 0 and right at 180.
 /// World scale is the product of the local scales down the chain (no shear).
+/// A child's world position, rotation and scale are worked out when first read after a change to it or an ancestor.
 /// </summary>
 public sealed class Transform
 {
@@ -16,6 +17,13 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World pose of a child, valid while not stale. A stale transform's descendants are all stale too,
+    // because reading a child refreshes its ancestors first.
+    private bool _stale = true;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -23,10 +31,18 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
+    /// <summary>Changes whenever the world pose may have changed (this transform's or an ancestor's), so a
+    /// follower can skip an unchanged transform without working its pose out.</summary>
+    internal int Version { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Degrees; the stored angles come back exactly as written.</summary>
@@ -37,6 +53,7 @@ public sealed class Transform
         {
             _localEulerAngles = value;
             _localRotation = EulerToQuaternion(value);
+            MarkChanged();
         }
     }
 
@@ -47,24 +64,39 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             _localEulerAngles = QuaternionToEuler(_localRotation);
+            MarkChanged();
         }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null) return _localPosition;
+            Refresh();
+            return _position;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            Refresh();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -79,7 +111,37 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            Refresh();
+            return _lossyScale;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_stale) return;
+        var parent = Parent!;
+        _position = parent.TransformPoint(_localPosition);
+        _rotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+        _lossyScale = parent.LossyScale * _localScale;
+        _stale = false;
+    }
+
+    private void MarkChanged()
+    {
+        _stale = true;
+        Version++;
+        foreach (var child in _children) child.MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (!_stale) MarkChanged();
+    }
 
     /// <summary>The object's own +X axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -125,11 +187,12 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
+        MarkChanged();
         GameObject.OnParentChanged();
     }
 

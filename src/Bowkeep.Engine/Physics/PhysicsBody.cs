@@ -24,7 +24,9 @@ internal sealed class PhysicsBody
     public Pose2D Pose { get; set; }
     public bool PoseRefused { get; set; }
 
-    // The transform as last read, so an unmoved object costs three comparisons per sync.
+    // The transform as last read, so an untouched object costs one comparison per sync and a touched but
+    // unmoved one three more.
+    public int SeenVersion { get; set; } = -1;
     public Vector3 SeenPosition { get; set; } = new(float.NaN);
     public Quaternion SeenRotation { get; set; }
     public Vector3 SeenScale { get; set; }

@@ -246,6 +246,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private void Sync(PhysicsBody pb)
     {
         var t = pb.Owner.Transform;
+        if (t.Version == pb.SeenVersion) return;
+        pb.SeenVersion = t.Version;
         Vector3 position;
         Quaternion rotation;
         Vector3 scale;
@@ -303,6 +305,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (turn != 0f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * t.Rotation;
         pb.SeenPosition = t.Parent is null ? t.LocalPosition : t.Position;
         pb.SeenRotation = t.Parent is null ? t.LocalRotation : t.Rotation;
+        pb.SeenVersion = t.Version;
         pb.Pose = pb.Pose with { Position = new Vector2(p.X, p.Y), Angle = angle };
     }
 }

@@ -57,6 +57,37 @@ public class TransformTests
         Near(new Vector3(2, 1, 0), child.Transform.Position);
     }
 
+    [Fact]
+    public void WorldPose_ReadOnce_FollowsEveryLaterChangeUpTheChain()
+    {
+        var world = new World();
+        var root = world.Create("root");
+        var arm = world.Create("arm", root.Transform);
+        var hand = world.Create("hand", arm.Transform);
+        hand.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var other = world.Create("other");
+        other.Transform.LocalPosition = new Vector3(0, 10, 0);
+
+        void Check(Vector3 position, float yaw, Vector3 scale)
+        {
+            Near(position, hand.Transform.Position);
+            Assert.Equal(yaw, hand.Transform.EulerAngles.Y, 3);
+            Near(scale, hand.Transform.LossyScale);
+        }
+
+        Check(new Vector3(1, 0, 0), 0f, Vector3.One);
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Check(new Vector3(6, 0, 0), 0f, Vector3.One);
+        arm.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Check(new Vector3(4, 0, 0), 180f, Vector3.One);
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+        Check(new Vector3(3, 0, 0), 180f, new Vector3(2, 2, 2));
+        arm.Transform.SetParent(other.Transform, keepWorld: false);
+        Check(new Vector3(-1, 10, 0), 180f, Vector3.One);
+        other.Transform.Position = new Vector3(0, 20, 0);
+        Check(new Vector3(-1, 20, 0), 180f, Vector3.One);
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0f, 0f)]
