@@ -17,12 +17,30 @@ internal sealed class Lifecycle
     private readonly List<Component> _lateUpdate = new();
     private readonly List<Component> _fixedUpdate = new();
     private readonly List<Component> _scratch = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+    private List<GameObject> _destroyBatch = new();
+    private List<Component> _componentDestroyQueue = new();
+    private List<Component> _componentDestroyBatch = new();
+    private readonly Stack<List<Transform>> _childListPool = new();
+
+    // Destroyed objects leave the registry when it is next read: removing each at once costs a search of
+    // every object, and an enemy is some forty of them.
+    private bool _registryHasDestroyed;
 
     public Lifecycle(World world) => _world = world;
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_registryHasDestroyed)
+            {
+                _objects.RemoveAll(static o => o.IsDestroyed);
+                _registryHasDestroyed = false;
+            }
+            return _objects;
+        }
+    }
 
     public void Birth(GameObject root) => BirthAll(new[] { root });
 
@@ -198,17 +216,18 @@ internal sealed class Lifecycle
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
+            // Destructions queued by the ones being committed go to the emptied queue, for the next round.
             if (_componentDestroyQueue.Count > 0)
             {
-                var components = _componentDestroyQueue.ToArray();
-                _componentDestroyQueue.Clear();
-                foreach (var c in components) DestroyComponentNow(c);
+                (_componentDestroyBatch, _componentDestroyQueue) = (_componentDestroyQueue, _componentDestroyBatch);
+                foreach (var c in _componentDestroyBatch) DestroyComponentNow(c);
+                _componentDestroyBatch.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var objects = _destroyQueue.ToArray();
-                _destroyQueue.Clear();
-                foreach (var obj in objects) DestroyNow(obj);
+                (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+                foreach (var obj in _destroyBatch) DestroyNow(obj);
+                _destroyBatch.Clear();
             }
         }
     }
@@ -227,7 +246,12 @@ internal sealed class Lifecycle
             foreach (var c in obj.Components) Disable(c);
         }
         _world.Routines.StopAllOn(obj);
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        // A copy, since destruction calls may re-parent children.
+        var children = _childListPool.Count > 0 ? _childListPool.Pop() : new List<Transform>();
+        children.AddRange(obj.Transform.Children);
+        foreach (var child in children) DestroyTree(child.GameObject);
+        children.Clear();
+        _childListPool.Push(children);
         foreach (var c in obj.Components)
         {
             if (c.IsDestroyed) continue;
@@ -235,7 +259,7 @@ internal sealed class Lifecycle
         }
         obj.IsDestroyed = true;
         obj.SetActiveInHierarchy(false);
-        _objects.Remove(obj);
+        _registryHasDestroyed = true;
     }
 
     private void DestroyComponentNow(Component c)

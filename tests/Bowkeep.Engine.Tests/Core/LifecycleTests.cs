@@ -25,7 +25,12 @@ public class LifecycleTests
         }
         protected override void LateUpdate() => Calls.Add("LateUpdate");
         protected override void OnDisable() => Calls.Add("OnDisable");
-        protected override void OnDestroy() => Calls.Add("OnDestroy");
+        public Action<Recorder>? OnDestroyed;
+        protected override void OnDestroy()
+        {
+            Calls.Add("OnDestroy");
+            OnDestroyed?.Invoke(this);
+        }
 
         private IEnumerator EveryFrame()
         {
@@ -111,6 +116,27 @@ public class LifecycleTests
         Assert.Equal("OnDisable", recorder.Calls[^1]);
         world.Step();
         Assert.Equal(0, world.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void DestroyedTrees_LeaveTheRegistry_WithWhatTheirDestructionQueued()
+    {
+        var world = new TestWorld();
+        var parent = world.World.Create("parent");
+        world.World.Create("child", parent.Transform);
+        var other = world.World.Create("other");
+        var keeper = world.World.Create("keeper");
+        parent.AddComponent<Recorder>().OnDestroyed = _ => world.World.Destroy(other);
+        world.World.Spawn(parent);
+        world.World.Spawn(other);
+        world.World.Spawn(keeper);
+        world.Step();
+
+        world.World.Destroy(parent);
+        world.Step();
+
+        Assert.Equal(new[] { "keeper" }, world.World.Objects.Select(o => o.Name));
+        Assert.Null(world.World.Find("child"));
     }
 
     [Fact]
