@@ -68,7 +68,7 @@ internal sealed class Lifecycle
     {
         obj.MarkBorn();
         _objects.Add(obj);
-        foreach (var child in obj.Transform.Children) MarkBornRecursive(child.GameObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkBornRecursive(obj.Transform.GetChild(i).GameObject);
     }
 
     public void ComponentAdded(Component component)
@@ -83,7 +83,7 @@ internal sealed class Lifecycle
         if (nowActive == obj.ActiveInHierarchy)
         {
             // The subtree may still differ (e.g. after a re-parent under an inactive parent and back).
-            foreach (var child in obj.Transform.Children) RefreshActivation(child.GameObject);
+            for (var i = 0; i < obj.Transform.ChildCount; i++) RefreshActivation(obj.Transform.GetChild(i).GameObject);
             return;
         }
         obj.SetActiveInHierarchy(nowActive);
@@ -111,7 +111,7 @@ internal sealed class Lifecycle
 
     private void DeactivateTree(GameObject obj)
     {
-        foreach (var c in obj.Components) Disable(c);
+        DisableAll(obj);
         _world.Routines.StopAllOn(obj);
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
@@ -120,6 +120,13 @@ internal sealed class Lifecycle
             child.SetActiveInHierarchy(false);
             DeactivateTree(child);
         }
+    }
+
+    // Indexed, not foreach: the list is seen through an interface, whose enumerator would be boxed.
+    private void DisableAll(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) Disable(components[i]);
     }
 
     public void RefreshComponent(Component c)
@@ -241,10 +248,7 @@ internal sealed class Lifecycle
 
     private void DestroyTree(GameObject obj)
     {
-        if (obj.ActiveInHierarchy && obj.IsBorn)
-        {
-            foreach (var c in obj.Components) Disable(c);
-        }
+        if (obj.ActiveInHierarchy && obj.IsBorn) DisableAll(obj);
         _world.Routines.StopAllOn(obj);
         // A copy, since destruction calls may re-parent children.
         var children = _childListPool.Count > 0 ? _childListPool.Pop() : new List<Transform>();
@@ -252,11 +256,9 @@ internal sealed class Lifecycle
         foreach (var child in children) DestroyTree(child.GameObject);
         children.Clear();
         _childListPool.Push(children);
-        foreach (var c in obj.Components)
-        {
-            if (c.IsDestroyed) continue;
-            FinishComponent(c);
-        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) FinishComponent(components[i]);
         obj.IsDestroyed = true;
         obj.SetActiveInHierarchy(false);
         _registryHasDestroyed = true;

@@ -159,6 +159,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     {
         var body = _aether.CreateBody(default, 0f, rigidbody?.AetherType ?? BodyType.Static);
         body.IgnoreGravity = true;
+        // Sweeping belongs to the moving body (see Rigidbody2D.CollisionDetectionMode), not to what it meets.
+        body.IgnoreCCD = true;
         var pb = new PhysicsBody(body, owner, rigidbody);
         _bodies.Add(pb);
         Sync(pb);

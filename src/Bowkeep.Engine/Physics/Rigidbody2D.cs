@@ -30,6 +30,14 @@ public enum ForceMode2D
 /// own transforms instead (they count as part of this body only for trigger reports). Values set before the
 /// body exists (the object not yet active) are kept and applied when it is made. Angles are in degrees.
 /// </summary>
+/// <summary>How a dynamic body meets others: checked at each step only, or swept along its path so a fast body
+/// cannot pass through a thin one between two steps.</summary>
+public enum CollisionDetectionMode2D
+{
+    Discrete,
+    Continuous,
+}
+
 public sealed class Rigidbody2D : Component
 {
     private RigidbodyType2D _bodyType;
@@ -39,6 +47,7 @@ public sealed class Rigidbody2D : Component
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
+    private CollisionDetectionMode2D _collisionDetection = CollisionDetectionMode2D.Continuous;
 
     /// <summary>Multiplies the scene's gravity for this body; 0 means no gravity.</summary>
     public float GravityScale { get; set; } = 1f;
@@ -54,8 +63,21 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.Body.BodyType = AetherType;
+                ApplySweeping(Body.Body);
                 if (value == RigidbodyType2D.Dynamic) RestoreMass(Body.Body);
             }
+        }
+    }
+
+    /// <summary>Continuous (the default) sweeps a dynamic body against everything it may meet; discrete saves that
+    /// work for slow bodies, which could then pass through a thin collider in one step.</summary>
+    public CollisionDetectionMode2D CollisionDetectionMode
+    {
+        get => _collisionDetection;
+        set
+        {
+            _collisionDetection = value;
+            if (Body is not null) ApplySweeping(Body.Body);
         }
     }
 
@@ -154,9 +176,17 @@ public sealed class Rigidbody2D : Component
         body.LinearDamping = _drag;
         body.AngularDamping = _angularDrag;
         body.FixedRotation = _freezeRotation;
+        ApplySweeping(body);
         body.LinearVelocity = new AVec(_velocity.X, _velocity.Y);
         body.AngularVelocity = _angularVelocity * (MathF.PI / 180f);
         RestoreMass(body);
+    }
+
+    // Only a sweeping body is swept, against anything: every body it may meet is marked as not sweeping itself.
+    private void ApplySweeping(Body body)
+    {
+        body.IsBullet = _bodyType == RigidbodyType2D.Dynamic && _collisionDetection == CollisionDetectionMode2D.Continuous;
+        body.IgnoreCCD = !body.IsBullet;
     }
 
     /// <summary>Keeps the values of a body that is going away, so switching the object off and on resumes them.</summary>

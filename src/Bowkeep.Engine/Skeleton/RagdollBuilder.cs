@@ -31,6 +31,8 @@ internal static class RagdollBuilder
             body.Mass = ragdoll.MassPerBody;
             body.GravityScale = ragdoll.GravityScale;
             body.AngularDrag = 0.5f;
+            // The parts of a falling body are slow next to anything they land on; sweeping them would cost every step.
+            body.CollisionDetectionMode = CollisionDetectionMode2D.Discrete;
             var box = obj.AddComponent<BoxCollider2D>();
             box.Size = Vector2.Max((max - min) * ragdoll.BoxScale, new Vector2(MinBoxSide));
             box.Offset = (min + max) * 0.5f;

@@ -44,6 +44,25 @@ public class RigidbodyTests
         Assert.Equal(0f, rb.Velocity.Y, 1);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(CollisionDetectionMode2D.Discrete, false)]
+    public void FastBody_IsStoppedByAThinWall_OnlyWhenSwept(CollisionDetectionMode2D mode, bool stopped)
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("wall", new Vector2(3f, 0f), new Vector2(0.1f, 4f));
+        var rb = Body(w, Vector2.Zero, r =>
+        {
+            r.GravityScale = 0f;
+            r.CollisionDetectionMode = mode;
+            r.Velocity = new Vector2(100f, 0f); // two units a step: the wall is never touched at a step's end
+        });
+
+        w.Step(5);
+
+        Assert.Equal(stopped, rb.Transform.Position.X < 3f);
+    }
+
     [Fact]
     public void Trigger_MadeSolid_PushesOutABodyResting_InsideIt()
     {
