@@ -50,6 +50,9 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; } = true;
     public bool IsBorn { get; private set; }
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Set when its destruction begins, while its components are still being switched off.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Kept across scene loads (only meaningful on a root object).</summary>

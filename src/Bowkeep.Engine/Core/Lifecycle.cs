@@ -248,6 +248,7 @@ internal sealed class Lifecycle
 
     private void DestroyTree(GameObject obj)
     {
+        obj.IsBeingDestroyed = true;
         if (obj.ActiveInHierarchy && obj.IsBorn) DisableAll(obj);
         _world.Routines.StopAllOn(obj);
         // A copy, since destruction calls may re-parent children.

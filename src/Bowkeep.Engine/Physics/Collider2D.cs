@@ -51,6 +51,9 @@ public abstract class Collider2D : Component
     internal PhysicsScene2D? Scene { get; set; }
     internal PhysicsBody? Body { get; set; }
     internal List<Fixture> Fixtures { get; } = new();
+
+    /// <summary>The body of a lone collider while it is switched off, kept for when it comes back.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
     internal int PhysicsId { get; set; }
     internal bool RefusalLogged { get; set; }
 
@@ -77,6 +80,8 @@ public abstract class Collider2D : Component
     protected override void OnEnable() => PhysicsScene2D.Of(World).Register(this);
 
     protected override void OnDisable() => Scene?.Unregister(this);
+
+    protected override void OnDestroy() => World.GetService<PhysicsScene2D>()?.Forget(this);
 
     internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private readonly AetherWorld _aether;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Shape> _shapeScratch = new();
+    private readonly List<Collider2D> _attachedScratch = new();
     private readonly TriggerTracker _triggers;
     private int _nextColliderId;
 
@@ -95,7 +96,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (collider.PhysicsId == 0) collider.PhysicsId = ++_nextColliderId;
         collider.AttachedRigidbody = collider.GameObject.GetComponentInParent<Rigidbody2D>();
         var rb = collider.GameObject.GetComponent<Rigidbody2D>();
-        var owner = rb?.Body ?? CreateBody(collider.GameObject, null);
+        var owner = rb?.Body ?? Unpark(collider) ?? CreateBody(collider.GameObject, null);
         owner.Colliders.Add(collider);
         collider.Body = owner;
         BuildFixtures(collider);
@@ -113,8 +114,34 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         collider.Scene = null;
         if (owner is null) return;
         owner.Colliders.Remove(collider);
-        if (owner.Rigidbody is null) DestroyBody(owner);
+        if (owner.Rigidbody is null) Park(collider, owner);
         else owner.Rigidbody.RestoreMass(owner.Body);
+    }
+
+    // A lone collider switched off keeps its body, out of play, for when it comes back: a blade is switched on
+    // for every swing, and a new body each time would be garbage each time.
+    private void Park(Collider2D collider, PhysicsBody owner)
+    {
+        _bodies.Remove(owner);
+        owner.Body.Enabled = false;
+        collider.ParkedBody = owner;
+    }
+
+    private PhysicsBody? Unpark(Collider2D collider)
+    {
+        if (collider.ParkedBody is not { } pb) return null;
+        collider.ParkedBody = null;
+        pb.Body.Enabled = true;
+        _bodies.Add(pb);
+        Sync(pb);
+        return pb;
+    }
+
+    internal void Forget(Collider2D collider)
+    {
+        if (collider.ParkedBody is not { } pb) return;
+        collider.ParkedBody = null;
+        _aether.Remove(pb.Body);
     }
 
     internal void Register(Rigidbody2D rigidbody)
@@ -135,12 +162,14 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         var pb = rigidbody.Body;
         if (pb is null) return;
         rigidbody.CaptureFrom(pb.Body);
-        var attached = pb.Colliders.ToArray();
-        foreach (var c in attached) Unregister(c);
+        _attachedScratch.AddRange(pb.Colliders);
+        foreach (var c in _attachedScratch) Unregister(c);
         DestroyBody(pb);
         rigidbody.Body = null;
-        foreach (var c in attached)
-            if (c.IsActiveAndEnabled) Register(c);
+        // The colliders stay in play as lone ones, unless their object is on its way out anyway.
+        foreach (var c in _attachedScratch)
+            if (c.IsActiveAndEnabled && !c.GameObject.IsBeingDestroyed) Register(c);
+        _attachedScratch.Clear();
     }
 
     internal void Rebuild(Collider2D collider)

@@ -57,8 +57,10 @@ public class TransformFollowTests
 
         box.Enabled = false;
         Assert.False(HitsAt(w, 0f, out _));
+        box.Transform.Position = new Vector3(4f, 0f, 0f);
         box.Enabled = true;
-        Assert.True(HitsAt(w, 0f, out _));
+        Assert.True(HitsAt(w, 0f, out var x));
+        Assert.Equal(3.5f, x, 3); // where it is now, not where it was switched off
 
         box.Transform.SetParent(parent.Transform);
         parent.SetActive(false);
