@@ -30,6 +30,7 @@ internal struct AudioVoice
 
         var samples = clip.Samples;
         var stereoClip = clip.Channels == 2;
+        if (step == 1.0 && Position == Math.Floor(Position)) return MixAligned(stereo, frames, gain, loop, samples, length, stereoClip);
         var pos = Position;
         var g = _lastGain;
         var ramp = g == gain ? 0 : RampFrames;
@@ -60,6 +61,39 @@ internal struct AudioVoice
                 stereo[2 * i + 1] += s;
             }
             pos += step;
+        }
+        Position = pos;
+        _lastGain = gain;
+        return loop || pos < length;
+    }
+
+    // A clip at the output's rate, started on a whole frame, stays on whole frames: no blending of neighbours.
+    private bool MixAligned(Span<float> stereo, int frames, float gain, bool loop, float[] samples, int length, bool stereoClip)
+    {
+        var pos = (int)Position;
+        var g = _lastGain;
+        var ramp = g == gain ? 0 : RampFrames;
+        var dg = (gain - g) / RampFrames;
+        for (var i = 0; i < frames; i++)
+        {
+            if (pos >= length)
+            {
+                if (!loop) { Position = pos; _lastGain = gain; return false; }
+                pos -= length;
+            }
+            if (ramp > 0) { g = --ramp == 0 ? gain : g + dg; }
+            if (stereoClip)
+            {
+                stereo[2 * i] += samples[2 * pos] * g;
+                stereo[2 * i + 1] += samples[2 * pos + 1] * g;
+            }
+            else
+            {
+                var s = samples[pos] * g;
+                stereo[2 * i] += s;
+                stereo[2 * i + 1] += s;
+            }
+            pos++;
         }
         Position = pos;
         _lastGain = gain;
