@@ -29,7 +29,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     {
         _world = world;
         // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
-        _aether = new AetherWorld(new AVec(0f, 0f));
+        _aether = new AetherWorld(new ContactBroadPhase()) { Gravity = new AVec(0f, 0f) };
         _aether.ContactManager.ContactFilter = LayersCollide;
         _triggers = new TriggerTracker(this, world.Log);
         _rayCallback = RayCallback;

@@ -44,6 +44,25 @@ public class RigidbodyTests
         Assert.Equal(0f, rb.Velocity.Y, 1);
     }
 
+    [Fact]
+    public void RestingBody_IsLiftedByAColliderMovedUnderIt_ButNotByATrigger()
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("ground", new Vector2(0f, -2f), new Vector2(10f, 1f));
+        var lift = w.Box("lift", new Vector2(20f, -1f), new Vector2(2f, 1f));
+        var zone = w.Box("zone", new Vector2(-20f, -1f), new Vector2(2f, 1f), trigger: true);
+        var rb = Body(w, Vector2.Zero);
+        w.Step(150);
+
+        zone.Transform.Position = new Vector3(0f, -1.6f, 0f);
+        w.Step(30);
+        Assert.Equal(-1.25f, rb.Transform.Position.Y, 1);
+
+        lift.Transform.Position = new Vector3(0f, -1.6f, 0f); // its top 0.1 above the resting bottom
+        w.Step(30);
+        Assert.True(rb.Transform.Position.Y > -1f, $"still at {rb.Transform.Position.Y}");
+    }
+
     [Theory]
     [InlineData(CollisionDetectionMode2D.Continuous, true)]
     [InlineData(CollisionDetectionMode2D.Discrete, false)]
