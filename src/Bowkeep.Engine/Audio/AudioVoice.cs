@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Bowkeep.Engine.Audio;
 
 /// <summary>One clip being played: where it is and how loud. A default voice is idle.</summary>
@@ -74,30 +76,62 @@ internal struct AudioVoice
         var g = _lastGain;
         var ramp = g == gain ? 0 : RampFrames;
         var dg = (gain - g) / RampFrames;
-        for (var i = 0; i < frames; i++)
+        var i = 0;
+        while (i < frames)
         {
             if (pos >= length)
             {
                 if (!loop) { Position = pos; _lastGain = gain; return false; }
                 pos -= length;
             }
-            if (ramp > 0) { g = --ramp == 0 ? gain : g + dg; }
-            if (stereoClip)
-            {
-                stereo[2 * i] += samples[2 * pos] * g;
-                stereo[2 * i + 1] += samples[2 * pos + 1] * g;
-            }
-            else
-            {
-                var s = samples[pos] * g;
-                stereo[2 * i] += s;
-                stereo[2 * i + 1] += s;
-            }
-            pos++;
+            // While the gain glides, frame by frame; then in runs at one gain up to the clip's end.
+            var run = 1;
+            if (ramp > 0) g = --ramp == 0 ? gain : g + dg;
+            else run = Math.Min(frames - i, length - pos);
+            var source = stereoClip ? samples.AsSpan(2 * pos, 2 * run) : samples.AsSpan(pos, run);
+            if (stereoClip) AddScaled(stereo.Slice(2 * i, 2 * run), source, g);
+            else AddScaledToBoth(stereo.Slice(2 * i, 2 * run), source, g);
+            i += run;
+            pos += run;
         }
         Position = pos;
         _lastGain = gain;
         return loop || pos < length;
+    }
+
+    private static void AddScaled(Span<float> into, ReadOnlySpan<float> source, float gain)
+    {
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            for (; i + 8 <= into.Length; i += 8)
+                (Vector256.Create(into.Slice(i, 8)) + Vector256.Create(source.Slice(i, 8)) * g).CopyTo(into.Slice(i, 8));
+        }
+        for (; i < into.Length; i++) into[i] += source[i] * gain;
+    }
+
+    // A mono clip goes to both sides of interleaved stereo.
+    private static void AddScaledToBoth(Span<float> into, ReadOnlySpan<float> source, float gain)
+    {
+        var frame = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var g = Vector256.Create(gain);
+            var pairs = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
+            for (; frame + 4 <= source.Length; frame += 4)
+            {
+                var four = Vector128.Create(source.Slice(frame, 4));
+                var both = Vector256.Shuffle(Vector256.Create(four, four), pairs);
+                (Vector256.Create(into.Slice(2 * frame, 8)) + both * g).CopyTo(into.Slice(2 * frame, 8));
+            }
+        }
+        for (; frame < source.Length; frame++)
+        {
+            var s = source[frame] * gain;
+            into[2 * frame] += s;
+            into[2 * frame + 1] += s;
+        }
     }
 
     private bool Skip(double advance, int length, bool loop)

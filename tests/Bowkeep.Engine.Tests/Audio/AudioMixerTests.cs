@@ -57,6 +57,29 @@ public class AudioMixerTests
         Assert.Equal(0, channel.OneShotsPlaying);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void LongBlocks_MixTheSameSamples_AsShortOnes(int clipChannels)
+    {
+        var samples = Enumerable.Range(0, 3001 * clipChannels).Select(i => MathF.Sin(i * 0.37f) * 0.5f).ToArray();
+        var clip = new AudioClip("wave", samples, channels: clipChannels);
+        float[] Play(int block)
+        {
+            var (_, channel, mixer) = NewChannel();
+            channel.Volume = 0.3f;
+            channel.Clip = clip;
+            channel.Loop = true;
+            channel.Play();
+            var mix = new List<float>();
+            for (var frame = 0; frame < 7000; frame += block) mix.AddRange(Render(mixer, block));
+            return mix.ToArray();
+        }
+
+        // Three frames at a time are mixed one by one; a thousand in runs, across two turns of the loop.
+        Assert.Equal(Play(3)[..(7000 * 2)], Play(1000));
+    }
+
     [Fact]
     public void Mute_SilencesButKeepsThePosition()
     {
