@@ -15,8 +15,10 @@ namespace Bowkeep.Bench;
 /// <summary>
 /// A busy battle in the real battle scene: 100 enemies of every kind spread along the ground and about 50
 /// arrows in the air, loosed from the archers' places at enemies. Every few frames the bench replaces the
-/// enemies that died and tops the arrows up again; those frames count for the time but not for the memory
-/// figure, which is the mean over the frames in which nothing was spawned or launched.
+/// enemies that died and tops the arrows up again. Every frame counts for the time; the memory figure is the
+/// mean over the frames in which nothing was spawned or launched: neither by the bench nor by the battle itself
+/// (a corpse falling as a ragdoll, an effect the pool had no spare copy of, a bomb thrown), since making an
+/// object is the one thing a frame cannot do without memory.
 /// </summary>
 public static class BattleBench
 {
@@ -40,16 +42,19 @@ public static class BattleBench
         var times = new double[MeasuredFrames];
         long quietBytes = 0;
         var quietFrames = 0;
+        var busyFrames = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             battle.Frame(frame++, out var busy, out var sample);
             times[i] = sample.Nanoseconds;
+            if (busy) busyFrames++;
             if (busy) continue;
             quietBytes += sample.Bytes;
             quietFrames++;
         }
         Array.Sort(times);
         QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
+        Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot");
     }
 
     private readonly record struct FrameSample(double Nanoseconds, long Bytes);
@@ -86,11 +91,13 @@ public static class BattleBench
         public void Frame(int index, out bool busy, out FrameSample sample)
         {
             busy = index % TopUpEvery == 0 && TopUp();
+            var created = _host.World.CreatedObjects;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             _host.Step();
             var elapsed = Stopwatch.GetElapsedTime(start);
             sample = new FrameSample(elapsed.TotalNanoseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            busy |= _host.World.CreatedObjects != created;
         }
 
         /// <summary>Replaces the dead and fills the air again; true when anything was spawned or launched.</summary>

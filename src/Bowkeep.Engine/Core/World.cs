@@ -65,6 +65,9 @@ public sealed class World
     /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
 
+    /// <summary>How many objects have been made so far (pooled objects reused are not made again).</summary>
+    public long CreatedObjects { get; private set; }
+
     /// <summary>Every born object that is not destroyed, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => Lifecycle.Objects;
 
@@ -92,6 +95,7 @@ public sealed class World
     /// <summary>Makes a new unborn object (see <see cref="GameObject"/>), optionally under a parent.</summary>
     public GameObject Create(string name, Transform? parent = null)
     {
+        CreatedObjects++;
         var obj = new GameObject(this, name);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorld: false);
         return obj;

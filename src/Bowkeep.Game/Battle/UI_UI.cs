@@ -29,6 +29,8 @@ public sealed class UI_UI : Component
     public string healthText = "";
 
     private int _shownPoints = int.MinValue;
+    private float _shownHealth = float.NaN;
+    private float _shownMaxHealth = float.NaN;
 
     protected override void Start()
     {
@@ -58,7 +60,13 @@ public sealed class UI_UI : Component
     {
         healthValue = Math.Clamp(currentHealth / maxHealth, 0f, 1f);
         if (float.IsNaN(healthValue)) healthValue = 0f;
-        healthText = PlainNumber(currentHealth) + "/" + PlainNumber(maxHealth);
+        // Unchanged numbers (a hit of 0, a repeated report) make no new text.
+        if (currentHealth != _shownHealth || maxHealth != _shownMaxHealth)
+        {
+            healthText = PlainNumber(currentHealth) + "/" + PlainNumber(maxHealth);
+            _shownHealth = currentHealth;
+            _shownMaxHealth = maxHealth;
+        }
         if (health is not null) health.Content = healthText;
     }
 
