@@ -41,7 +41,25 @@ public sealed partial class PhysicsScene2D
     /// <summary>The fixtures on one layer as of the last <see cref="SelectsFewProxies"/>.</summary>
     internal List<Fixture> FixturesOnLayer(int layer) => _fixturesByLayer[layer];
 
-    // Rebuilt whole when fixtures come or go or any object changes layer: both are rare next to casts.
+    // Kept up as fixtures come and go (blades come and go with every swing); rebuilt whole when any object
+    // changes layer, which is rare.
+    private void IndexFixture(Collider2D collider, Fixture fixture)
+    {
+        if (_layerIndexDirty || _layerIndexChanges != _world.LayerChanges) return;
+        var layer = collider.GameObject.Layer;
+        _fixturesByLayer[layer].Add(fixture);
+        _proxiesByLayer[layer] += fixture.ProxyCount;
+    }
+
+    // Before the fixture leaves its body, while its proxies are still counted.
+    private void UnindexFixture(Collider2D collider, Fixture fixture)
+    {
+        if (_layerIndexDirty || _layerIndexChanges != _world.LayerChanges) return;
+        var layer = collider.GameObject.Layer;
+        _fixturesByLayer[layer].Remove(fixture);
+        _proxiesByLayer[layer] -= fixture.ProxyCount;
+    }
+
     private void RefreshLayerIndex()
     {
         if (!_layerIndexDirty && _layerIndexChanges == _world.LayerChanges) return;

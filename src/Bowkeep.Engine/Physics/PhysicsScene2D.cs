@@ -226,7 +226,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
             var fixture = new Fixture(shape) { Tag = collider, IsSensor = collider.IsTrigger };
             owner.Body.Add(fixture);
             collider.Fixtures.Add(fixture);
-            _layerIndexDirty = true;
+            IndexFixture(collider, fixture);
         }
         _shapeScratch.Clear();
         if (owner.Rigidbody is not null && owner.Body.BodyType == BodyType.Dynamic) owner.Rigidbody.RestoreMass(owner.Body);
@@ -234,9 +234,12 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     private void RemoveFixtures(Collider2D collider)
     {
-        if (collider.Fixtures.Count > 0) _layerIndexDirty = true;
         var body = collider.Body?.Body;
-        foreach (var f in collider.Fixtures) body?.Remove(f);
+        foreach (var f in collider.Fixtures)
+        {
+            UnindexFixture(collider, f);
+            body?.Remove(f);
+        }
         collider.Fixtures.Clear();
     }
 
@@ -263,8 +266,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
                 fixture.IsSensor = collider.IsTrigger;
                 owner.Body.Add(fixture);
                 collider.Fixtures.Add(fixture);
+                IndexFixture(collider, fixture);
             }
-            _layerIndexDirty = true;
             if (owner.Rigidbody is not null && owner.Body.BodyType == BodyType.Dynamic) owner.Rigidbody.RestoreMass(owner.Body);
         }
         spares.Clear();

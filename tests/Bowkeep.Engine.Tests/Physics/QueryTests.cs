@@ -111,10 +111,14 @@ public class QueryTests
         w.World.Destroy(crowd[20].GameObject);
         w.Step();
         Assert.Equal("target", FirstHit());
-        w.Box("arrival", new Vector2(5f, 0f), new Vector2(0.2f, 1f), layer: 6);
+        var arrival = w.Box("arrival", new Vector2(5f, 0f), new Vector2(0.2f, 1f), layer: 6);
         Assert.Equal("arrival", FirstHit());
         Assert.True(w.Scene.Raycast(new Vector2(5f, 0f), Vector2.UnitX, 0f, mask, out var inside));
         Assert.Equal("arrival", inside.Collider!.Name);
+        arrival.Enabled = false;
+        Assert.Equal("target", FirstHit());
+        arrival.Enabled = true;
+        Assert.Equal("arrival", FirstHit());
     }
 
     // Colliders stacked on one spot tie; the answer must not depend on whether the cast walked the tree.
