@@ -23,7 +23,7 @@ public partial class Enemy
     private IEnumerator UnFreezeCo(float time)
     {
         AnimSetBool("isFreezing", true);
-        if (enemyEffect == ENEMYEFFECT.FREEZE) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.FREEZE) yield return WaitForSeconds.Of(time);
         UnFreeze();
     }
 
@@ -44,7 +44,7 @@ public partial class Enemy
 
     private IEnumerator BurnOutCo(float time)
     {
-        if (enemyEffect == ENEMYEFFECT.BURNING) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.BURNING) yield return WaitForSeconds.Of(time);
         if (enemyState == ENEMYSTATE.DEATH)
         {
             BurnOut();
@@ -119,7 +119,7 @@ public partial class Enemy
     private IEnumerator UnShockCo()
     {
         var time = timeShocking;
-        if (enemyEffect == ENEMYEFFECT.SHOKING) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.SHOKING) yield return WaitForSeconds.Of(time);
         UnShock();
     }
 
@@ -163,7 +163,7 @@ public partial class Enemy
         if (delay > 0f)
         {
             enemyState = ENEMYSTATE.IDLE;
-            yield return new WaitForSeconds(delay);
+            yield return WaitForSeconds.Of(delay);
         }
         if (enemyState != ENEMYSTATE.ATTACK && enemyState != ENEMYSTATE.DEATH) enemyState = ENEMYSTATE.WALK;
     }

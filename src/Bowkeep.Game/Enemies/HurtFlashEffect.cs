@@ -44,7 +44,7 @@ public sealed class HurtFlashEffect : Component
         if (flashCount < 0) flashCount = DefaultFlashCount;
         var fillPhase = ShaderProperty.ToId(fillPhaseProperty);
         var fillColor = ShaderProperty.ToId(fillColorProperty);
-        var wait = new WaitForSeconds(interval);
+        var wait = WaitForSeconds.Of(interval);
 
         for (var i = 0; i < flashCount; i++)
         {
