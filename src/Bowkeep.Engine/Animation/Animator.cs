@@ -47,6 +47,22 @@ public sealed class Animator : Component
         if (!KeepStateOnDisable) ResetToDefaults();
     }
 
+    // The object is complete by now: binding its key-frame calls here keeps that work out of the frame that first plays one.
+    protected override void Start()
+    {
+        if (_controller is null) return;
+        var layers = _controller.Base.Layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                if (_controller.ResolveClip(states[s].Clip) is not { } clip) continue;
+                foreach (var e in clip.EventList) _events.Prepare(GameObject, e);
+            }
+        }
+    }
+
     protected override void Update()
     {
         if (_controller is null) return;

@@ -195,4 +195,37 @@ public class RoutineTests
         Assert.True(world.Log.Contains(Logging.LogLevel.Error, "boom"));
         Assert.Equal(0, world.World.Routines.RunningCount);
     }
+
+    private class Speaker : Component
+    {
+        public readonly List<string> Said = new();
+        public virtual void Speak() => Said.Add("base");
+        public void Plain() => Said.Add("plain");
+    }
+
+    private sealed class LoudSpeaker : Speaker
+    {
+        public override void Speak() => Said.Add("override");
+    }
+
+    [Fact]
+    public void DelayedCalls_ReuseTheirRecords_WithoutMixingUpTargetsOrMethods()
+    {
+        var world = new TestWorld(frameSeconds: 0.1f);
+        var plain = world.Spawn<Speaker>("plain");
+        var loud = world.Spawn<LoudSpeaker>("loud");
+        plain.Invoke(nameof(Speaker.Speak), 0f);
+        loud.Invoke(nameof(Speaker.Speak), 0f);
+        world.Step();
+
+        // The two records just freed now carry other targets and methods, and one of them is cancelled.
+        loud.Invoke(nameof(Speaker.Plain), 0f);
+        plain.Invoke(nameof(Speaker.Plain), 0.1f);
+        plain.CancelInvoke(nameof(Speaker.Plain));
+        plain.Invoke(nameof(Speaker.Speak), 0.1f);
+        world.Step(3);
+
+        Assert.Equal(new[] { "base", "base" }, plain.Said);
+        Assert.Equal(new[] { "override", "plain" }, loud.Said);
+    }
 }
