@@ -81,7 +81,7 @@ public partial class Enemy
             var tick = GameMath.TruncateToInt(damagePoisonPerSecond * resist * 0.01f);
             currentHealth -= tick;
             healthBar?.UpdateValue(currentHealth / (float)health);
-            ShowText(tick.ToString(System.Globalization.CultureInfo.InvariantCulture), PoisonTextColor);
+            ShowText(DamageText.Of(tick), PoisonTextColor);
             if (currentHealth < 1)
             {
                 PoisonEnd();

@@ -191,7 +191,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         _bodyPart = bodyPart;
         hitPos = hitPoint;
         currentHealth -= GameMath.TruncateToInt(damage);
-        ShowText(damage.ToString(System.Globalization.CultureInfo.InvariantCulture), DamageTextColor);
+        ShowText(DamageText.Of(damage), DamageTextColor);
         knockBackForce = force;
 
         if (hitFX is not null)
