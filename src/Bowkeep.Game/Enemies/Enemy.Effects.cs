@@ -152,19 +152,4 @@ public partial class Enemy
                 return true;
         }
     }
-
-    private IEnumerator DelayBeforeChasePlayer(float delay)
-    {
-        yield return null;
-        while (isStopping || isStunning) yield return null;
-        // Death is final, even for a corpse whose routines run on while it burns.
-        if (enemyState == ENEMYSTATE.DEATH) yield break;
-        isPlayerDetected = true;
-        if (delay > 0f)
-        {
-            enemyState = ENEMYSTATE.IDLE;
-            yield return WaitForSeconds.Of(delay);
-        }
-        if (enemyState != ENEMYSTATE.ATTACK && enemyState != ENEMYSTATE.DEATH) enemyState = ENEMYSTATE.WALK;
-    }
 }
