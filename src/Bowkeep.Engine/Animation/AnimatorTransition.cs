@@ -32,10 +32,10 @@ public sealed class AnimatorTransition
     internal TransitionLookup? Lookup(AnimatorController controller, AnimatorLayer layer)
     {
         // One immutable record swapped whole: animators of several worlds may share a controller.
-        var cached = _lookup;
+        var cached = Volatile.Read(ref _lookup);
         if (cached is not null && cached.Controller == controller && cached.Layer == layer) return cached;
         var found = TransitionLookup.Find(this, controller, layer);
-        if (found is not null) _lookup = found;
+        if (found is not null) Volatile.Write(ref _lookup, found);
         return found;
     }
 }
