@@ -45,6 +45,7 @@ public sealed class AnimationClip
 
     /// <summary>Events in time order; of two at the same time, the one added first fires first.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
+    internal List<AnimationEvent> EventList => _events;
 
     /// <summary>Adds an event, kept in time order (after events already at the same time).</summary>
     public AnimationClip AddEvent(AnimationEvent e)

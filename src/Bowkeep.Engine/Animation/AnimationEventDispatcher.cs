@@ -6,6 +6,7 @@ namespace Bowkeep.Engine.Animation;
 /// <summary>
 /// Turns a key-frame event into calls on the components of one object. Receivers are looked up once per
 /// event and kept until a component is added, removed or destroyed, so firing an event does not allocate.
+/// <see cref="Prepare"/> looks them up ahead of the first firing.
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
@@ -16,18 +17,11 @@ internal sealed class AnimationEventDispatcher
 
     private readonly record struct Receiver(Component Target, Action Call);
 
+    public void Prepare(GameObject owner, AnimationEvent e) => Receivers(owner, e);
+
     public void Fire(GameObject owner, AnimationEvent e)
     {
-        if (_componentCount != owner.Components.Count)
-        {
-            _receivers.Clear();
-            _componentCount = owner.Components.Count;
-        }
-        if (!_receivers.TryGetValue(e, out var calls) || AnyDestroyed(calls))
-        {
-            calls = Resolve(owner, e);
-            _receivers[e] = calls;
-        }
+        var calls = Receivers(owner, e);
         if (calls.Length == 0)
         {
             if (_reportedMissing.Add(e))
@@ -43,6 +37,21 @@ internal sealed class AnimationEventDispatcher
             }
             if (!owner.ActiveInHierarchy) return;
         }
+    }
+
+    private Receiver[] Receivers(GameObject owner, AnimationEvent e)
+    {
+        if (_componentCount != owner.Components.Count)
+        {
+            _receivers.Clear();
+            _componentCount = owner.Components.Count;
+        }
+        if (!_receivers.TryGetValue(e, out var calls) || AnyDestroyed(calls))
+        {
+            calls = Resolve(owner, e);
+            _receivers[e] = calls;
+        }
+        return calls;
     }
 
     private static bool AnyDestroyed(Receiver[] calls)

@@ -47,6 +47,22 @@ public sealed class Animator : Component
         if (!KeepStateOnDisable) ResetToDefaults();
     }
 
+    // The object is complete by now: binding its key-frame calls here keeps that work out of the frame that first plays one.
+    protected override void Start()
+    {
+        if (_controller is null) return;
+        var layers = _controller.Base.Layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                if (_controller.ResolveClip(states[s].Clip) is not { } clip) continue;
+                foreach (var e in clip.EventList) _events.Prepare(GameObject, e);
+            }
+        }
+    }
+
     protected override void Update()
     {
         if (_controller is null) return;
@@ -111,8 +127,23 @@ public sealed class Animator : Component
             ReportOnce(condition.Parameter, "a transition tests an unknown parameter");
             return false;
         }
-        var value = _values[i];
-        return condition.Mode switch
+        return Test(condition, _values[i]);
+    }
+
+    /// <summary>As <see cref="Holds(in AnimatorCondition)"/> for a parameter at a known position of the controller's list.</summary>
+    internal bool Holds(in AnimatorCondition condition, int parameter)
+    {
+        // Parameters added to the controller after this animator was built are unknown to it.
+        if ((uint)parameter >= (uint)_values.Length)
+        {
+            ReportOnce(condition.Parameter, "a transition tests an unknown parameter");
+            return false;
+        }
+        return Test(condition, _values[parameter]);
+    }
+
+    private static bool Test(in AnimatorCondition condition, double value) =>
+        condition.Mode switch
         {
             AnimatorConditionMode.Greater => value > condition.Threshold,
             AnimatorConditionMode.Less => value < condition.Threshold,
@@ -122,11 +153,15 @@ public sealed class Animator : Component
             AnimatorConditionMode.IfNot => value == 0f,
             _ => false,
         };
-    }
 
     internal void ConsumeTrigger(string name)
     {
-        if (_parameterIndex.TryGetValue(name, out var i) && _parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
+        if (_parameterIndex.TryGetValue(name, out var i)) ConsumeTrigger(i);
+    }
+
+    internal void ConsumeTrigger(int parameter)
+    {
+        if ((uint)parameter < (uint)_values.Length && _parameters[parameter].Type == AnimatorParameterType.Trigger) _values[parameter] = 0f;
     }
 
     internal void FireEvent(AnimationEvent e) => _events.Fire(GameObject, e);

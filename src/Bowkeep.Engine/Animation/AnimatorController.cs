@@ -65,6 +65,13 @@ public sealed class AnimatorController : RuntimeAnimatorController
 
     public AnimatorController AddParameter(string name, AnimatorParameterType type) => AddParameter(new AnimatorParameter(name, type));
 
+    internal int IndexOfParameter(string name)
+    {
+        for (var i = 0; i < _parameters.Count; i++)
+            if (_parameters[i].Name == name) return i;
+        return -1;
+    }
+
     public AnimatorLayer AddLayer(string name)
     {
         var layer = new AnimatorLayer(name);

@@ -14,6 +14,7 @@ public sealed class AnimatorLayer
 
     /// <summary>Transitions tested before the current state's own, whatever state plays.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    internal List<AnimatorTransition> AnyStateTransitionList => _anyState;
 
     public string? DefaultState { get; set; }
 

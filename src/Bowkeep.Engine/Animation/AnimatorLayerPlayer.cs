@@ -130,7 +130,7 @@ internal sealed class AnimatorLayerPlayer
     /// event has turned the animator off.</summary>
     private bool FireBetween(AnimationClip clip, float from, float to, bool includeEnd)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -142,17 +142,17 @@ internal sealed class AnimatorLayerPlayer
         return true;
     }
 
-    // Index loops: these lists are read through interfaces, whose enumerators would allocate every frame.
+    // Index loops over the lists themselves: their interfaces cost a call per item and an enumerator per loop.
     private void TryTransition(RuntimeAnimatorController controller)
     {
-        var any = _layer.AnyStateTransitions;
+        var any = _layer.AnyStateTransitionList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == _state!.Name) continue;
             if (Take(t, controller)) return;
         }
-        var own = _state!.Transitions;
+        var own = _state!.TransitionList;
         for (var i = 0; i < own.Count; i++)
             if (Take(own[i], controller)) return;
     }
@@ -160,8 +160,21 @@ internal sealed class AnimatorLayerPlayer
     private bool Take(AnimatorTransition t, RuntimeAnimatorController controller)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        // Positions found once spare a name look-up per condition and frame; a missing name goes the long way to be reported.
+        if (t.Lookup(controller.Base, _layer) is not { } lookup) return TakeByName(t, controller);
+        var conditions = t.ConditionArray;
+        var parameters = lookup.Parameters;
+        for (var i = 0; i < conditions.Length; i++)
+            if (!_animator.Holds(conditions[i], parameters[i])) return false;
+        for (var i = 0; i < parameters.Length; i++) _animator.ConsumeTrigger(parameters[i]);
+        Enter(lookup.Destination, controller);
+        return true;
+    }
+
+    private bool TakeByName(AnimatorTransition t, RuntimeAnimatorController controller)
+    {
+        var conditions = t.ConditionArray;
+        for (var i = 0; i < conditions.Length; i++)
             if (!_animator.Holds(conditions[i])) return false;
         var destination = _layer.IndexOf(t.Destination);
         if (destination < 0)
@@ -169,7 +182,7 @@ internal sealed class AnimatorLayerPlayer
             _animator.ReportOnce(t.Destination, $"layer '{_layer.Name}' has no such state");
             return false;
         }
-        for (var i = 0; i < conditions.Count; i++) _animator.ConsumeTrigger(conditions[i].Parameter);
+        for (var i = 0; i < conditions.Length; i++) _animator.ConsumeTrigger(conditions[i].Parameter);
         Enter(destination, controller);
         return true;
     }

@@ -21,6 +21,7 @@ public sealed class AnimatorState
     public float Speed { get; }
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    internal List<AnimatorTransition> TransitionList => _transitions;
     public IReadOnlyList<StateMachineBehaviour> Behaviours => _behaviours;
 
     public AnimatorState AddTransition(AnimatorTransition transition)

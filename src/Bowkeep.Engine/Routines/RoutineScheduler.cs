@@ -15,6 +15,9 @@ internal sealed class RoutineState
     public double WaitUntilTime;
     public Routine WaitFor;
     public Func<bool>? Condition;
+
+    /// <summary>The whole body of a routine started by <see cref="RoutineScheduler.StartAfter"/>, called when its wait is over.</summary>
+    public Action? Then;
 }
 
 internal enum WaitKind { NextFrame, GameTime, RealTime, Routine, Condition }
@@ -38,21 +41,52 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
-        {
-            _world.Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive.");
-            return default;
-        }
+        if (!CanStart(owner)) return default;
+        var state = Enlist(owner);
+        state.Stack.Push(body);
+        var handle = new Routine(state);
+        Advance(state);
+        return handle;
+    }
+
+    /// <summary>
+    /// Starts a routine of <paramref name="owner"/> that waits <paramref name="seconds"/> of game time and then calls
+    /// <paramref name="then"/>: the same as starting an iterator that yields a <see cref="WaitForSeconds"/> and then makes
+    /// the call, without the iterator object, for routines started on every hit. Stopped, and never calling, like any other.
+    /// </summary>
+    public Routine StartAfter(Component owner, float seconds, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (!CanStart(owner)) return default;
+        var state = Enlist(owner);
+        state.Then = then;
+        WaitGameTime(state, seconds);
+        return new Routine(state);
+    }
+
+    private bool CanStart(Component owner)
+    {
+        if (owner.GameObject.ActiveInHierarchy && !owner.IsDestroyed) return true;
+        _world.Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive.");
+        return false;
+    }
+
+    private RoutineState Enlist(Component owner)
+    {
         var state = _free.Count > 0 ? _free.Pop() : new RoutineState();
         state.Generation++;
         state.Owner = owner;
         state.Running = true;
         state.Stack.Clear();
-        state.Stack.Push(body);
         _running.Add(state);
-        var handle = new Routine(state);
-        Advance(state);
-        return handle;
+        return state;
+    }
+
+    private void WaitGameTime(RoutineState s, float seconds)
+    {
+        s.YieldFrame = _world.Time.FrameCount;
+        s.Wait = WaitKind.GameTime;
+        s.WaitUntilTime = _world.Time.Time + seconds;
     }
 
     internal void Stop(Routine routine)
@@ -88,7 +122,7 @@ public sealed class RoutineScheduler
         {
             var s = _running[i];
             if (s.Running) _running[kept++] = s;
-            else { s.Owner = null; s.Condition = null; s.Stack.Clear(); _free.Push(s); }
+            else { s.Owner = null; s.Condition = null; s.Then = null; s.Stack.Clear(); _free.Push(s); }
         }
         _running.RemoveRange(kept, _running.Count - kept);
     }
@@ -107,6 +141,12 @@ public sealed class RoutineScheduler
     private void Advance(RoutineState s)
     {
         var generation = s.Generation;
+        if (s.Then is { } then)
+        {
+            s.Then = null;
+            if (Run(s, then) && s.Running && s.Generation == generation) End(s);
+            return;
+        }
         while (s.Running && s.Generation == generation && s.Stack.Count > 0)
         {
             var top = s.Stack.Peek();
@@ -114,8 +154,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _world.Log.Error($"Routine on '{s.Owner?.GameObjectOrNull?.Name}' failed: {e.GetType().Name}: {e.Message}");
-                End(s);
+                Fail(s, e);
                 return;
             }
             if (!s.Running || s.Generation != generation) return; // stopped from inside its own body
@@ -128,8 +167,7 @@ public sealed class RoutineScheduler
                     s.Wait = WaitKind.NextFrame;
                     return;
                 case WaitForSeconds w:
-                    s.Wait = WaitKind.GameTime;
-                    s.WaitUntilTime = _world.Time.Time + w.Seconds;
+                    WaitGameTime(s, w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
                     s.Wait = WaitKind.RealTime;
@@ -154,6 +192,23 @@ public sealed class RoutineScheduler
             }
         }
         if (s.Running && s.Generation == generation) End(s);
+    }
+
+    private bool Run(RoutineState s, Action call)
+    {
+        try { call(); }
+        catch (Exception e)
+        {
+            Fail(s, e);
+            return false;
+        }
+        return true;
+    }
+
+    private void Fail(RoutineState s, Exception e)
+    {
+        _world.Log.Error($"Routine on '{s.Owner?.GameObjectOrNull?.Name}' failed: {e.GetType().Name}: {e.Message}");
+        End(s);
     }
 
     private static void End(RoutineState s)

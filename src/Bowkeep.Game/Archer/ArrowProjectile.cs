@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Randomness;
 using Bowkeep.Engine.Rendering;
-using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
 
@@ -63,6 +61,9 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
 
     private Transform? _head;
     private bool _timedOut;
+    private readonly Action _vanish;
+
+    public ArrowProjectile() => _vanish = Vanish;
 
     /// <summary>Gives the arrow its launch: the archer's record, the gravity multiplier and the velocity.</summary>
     public void Init(Vector2 velocityForce, float gravityScale, WeaponEffect? _weaponEffect)
@@ -167,23 +168,22 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
     public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, GameObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect) =>
         StartDestroy(0f);
 
+    /// <summary>Hangs the arrow still, and after <paramref name="delay"/> seconds leaves its effects and deactivates it.
+    /// Runs once per cause; a run that an earlier one cut short by deactivating the arrow leaves nothing.</summary>
     private void StartDestroy(float delay)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        StartCoroutine(DestroyProjectile(delay));
-    }
-
-    /// <summary>Hangs the arrow still, waits, leaves its effects and deactivates it. Runs once per cause; a run
-    /// that an earlier one cut short by deactivating the arrow leaves nothing.</summary>
-    private IEnumerator DestroyProjectile(float delay)
-    {
+        // A one-wait routine without an iterator: arrows land every frame.
+        if (!World.Routines.StartAfter(this, delay, _vanish).IsValid) return;
         if (rig is not null)
         {
             rig.Velocity = Vector2.Zero;
             rig.IsKinematic = true;
         }
-        yield return new WaitForSeconds(delay);
+    }
 
+    private void Vanish()
+    {
         var at = Transform.Position;
         // The pool reports a template it was never given; the arrow then vanishes without its effect.
         if (DestroyEffect is not null && SpawnSystemHelper.GetNextObject(DestroyEffect, true) is { } effect)

@@ -175,7 +175,7 @@ public sealed class BoostItemUI : Component
 
     private IEnumerator AutoHide()
     {
-        yield return new WaitForSeconds(boostItemautoHide);
+        yield return WaitForSeconds.Of(boostItemautoHide);
         HidePanel();
     }
 

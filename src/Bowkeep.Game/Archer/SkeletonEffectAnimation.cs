@@ -30,7 +30,7 @@ public class SkeletonEffectAnimation : Component
 
     private IEnumerator HideLater()
     {
-        yield return new WaitForSeconds(disableTime);
+        yield return WaitForSeconds.Of(disableTime);
         GameObject.SetActive(false);
     }
 }

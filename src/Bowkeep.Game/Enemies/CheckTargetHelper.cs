@@ -32,6 +32,7 @@ public class CheckTargetHelper : Component
     public Vector3 limitUp;
 
     private bool _missingCheckPointReported;
+    private PhysicsScene2D? _physics;
 
     /// <summary>Looks <see cref="detectDistance"/> ahead; <paramref name="direction"/> 1 is right, anything else left.</summary>
     public bool CheckTarget(int direction) => Check(direction, detectDistance);
@@ -52,7 +53,7 @@ public class CheckTargetHelper : Component
         var up = checkPoint.Up;
         limitUp = p + forward * distance + up * width * 0.5f;
 
-        var physics = PhysicsScene2D.Of(World);
+        var physics = _physics ??= PhysicsScene2D.Of(World);
         var start = new Vector2(p.X, p.Y);
         for (var i = 0; i <= numberLineCheck; i++)
         {

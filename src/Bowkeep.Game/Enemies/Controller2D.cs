@@ -48,8 +48,7 @@ public class Controller2D : RaycastController
             _missingBoxReported = true;
             return;
         }
-        CalculateRaySpacing();
-        UpdateRaycastOrigins();
+        UpdateRayGeometry();
         collisions.Reset();
         collisions.velocityOld = velocity;
 
@@ -57,19 +56,19 @@ public class Controller2D : RaycastController
         if (velocity.Y < 0f) DescendSlope(ref velocity);
         if (HandlePhysic)
         {
-            HorizontalCollisions(ref velocity);
-            if (velocity.Y != 0f) VerticalCollisions(ref velocity);
+            var up = ObjectUp;
+            HorizontalCollisions(ref velocity, up);
+            if (velocity.Y != 0f) VerticalCollisions(ref velocity, up);
         }
 
         Transform.Translate(velocity);
         if (standingOnPlatform) collisions.below = true;
     }
 
-    private void HorizontalCollisions(ref Vector3 velocity)
+    private void HorizontalCollisions(ref Vector3 velocity, Vector2 up)
     {
         var directionX = collisions.faceDir;
         var rayLength = MathF.Abs(velocity.X) < skinWidth ? StandingRayLength : MathF.Abs(velocity.X) + skinWidth;
-        var up = ObjectUp;
 
         for (var i = 0; i < horizontalRayCount; i++)
         {
@@ -105,7 +104,7 @@ public class Controller2D : RaycastController
         }
     }
 
-    private void VerticalCollisions(ref Vector3 velocity)
+    private void VerticalCollisions(ref Vector3 velocity, Vector2 up)
     {
         var directionY = Sign(velocity.Y);
         var rayLength = MathF.Abs(velocity.Y) + skinWidth;
@@ -141,7 +140,6 @@ public class Controller2D : RaycastController
         // A change of slope ahead while climbing: stop at its foot so the next move takes the new angle.
         var directionX = Sign(velocity.X);
         rayLength = MathF.Abs(velocity.X) + skinWidth;
-        var up = ObjectUp;
         var origin = (directionX == -1 ? raycastOrigins.bottomLeft : raycastOrigins.bottomRight) + up * velocity.Y;
         if (Physics.Raycast(origin, ObjectRight * directionX, rayLength, collisionMask, out var slopeHit))
         {

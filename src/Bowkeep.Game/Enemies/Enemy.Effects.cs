@@ -23,7 +23,7 @@ public partial class Enemy
     private IEnumerator UnFreezeCo(float time)
     {
         AnimSetBool("isFreezing", true);
-        if (enemyEffect == ENEMYEFFECT.FREEZE) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.FREEZE) yield return WaitForSeconds.Of(time);
         UnFreeze();
     }
 
@@ -44,7 +44,7 @@ public partial class Enemy
 
     private IEnumerator BurnOutCo(float time)
     {
-        if (enemyEffect == ENEMYEFFECT.BURNING) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.BURNING) yield return WaitForSeconds.Of(time);
         if (enemyState == ENEMYSTATE.DEATH)
         {
             BurnOut();
@@ -81,7 +81,7 @@ public partial class Enemy
             var tick = GameMath.TruncateToInt(damagePoisonPerSecond * resist * 0.01f);
             currentHealth -= tick;
             healthBar?.UpdateValue(currentHealth / (float)health);
-            ShowText(tick.ToString(System.Globalization.CultureInfo.InvariantCulture), PoisonTextColor);
+            ShowText(DamageText.Of(tick), PoisonTextColor);
             if (currentHealth < 1)
             {
                 PoisonEnd();
@@ -119,7 +119,7 @@ public partial class Enemy
     private IEnumerator UnShockCo()
     {
         var time = timeShocking;
-        if (enemyEffect == ENEMYEFFECT.SHOKING) yield return new WaitForSeconds(time);
+        if (enemyEffect == ENEMYEFFECT.SHOKING) yield return WaitForSeconds.Of(time);
         UnShock();
     }
 
@@ -151,20 +151,5 @@ public partial class Enemy
             default:
                 return true;
         }
-    }
-
-    private IEnumerator DelayBeforeChasePlayer(float delay)
-    {
-        yield return null;
-        while (isStopping || isStunning) yield return null;
-        // Death is final, even for a corpse whose routines run on while it burns.
-        if (enemyState == ENEMYSTATE.DEATH) yield break;
-        isPlayerDetected = true;
-        if (delay > 0f)
-        {
-            enemyState = ENEMYSTATE.IDLE;
-            yield return new WaitForSeconds(delay);
-        }
-        if (enemyState != ENEMYSTATE.ATTACK && enemyState != ENEMYSTATE.DEATH) enemyState = ENEMYSTATE.WALK;
     }
 }

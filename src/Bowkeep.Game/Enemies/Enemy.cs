@@ -191,7 +191,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         _bodyPart = bodyPart;
         hitPos = hitPoint;
         currentHealth -= GameMath.TruncateToInt(damage);
-        ShowText(damage.ToString(System.Globalization.CultureInfo.InvariantCulture), DamageTextColor);
+        ShowText(DamageText.Of(damage), DamageTextColor);
         knockBackForce = force;
 
         if (hitFX is not null)
@@ -225,7 +225,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     public virtual void DetectPlayer(float delayChase)
     {
         if (isPlayerDetected) return;
-        StartCoroutine(DelayBeforeChasePlayer(delayChase));
+        ChaseDelay.Idle(_chaseDelays).StartOn(this, delayChase);
     }
 
     public virtual void Hit(Vector2 force, bool pushBack, bool knockDownRagdoll, bool shock)

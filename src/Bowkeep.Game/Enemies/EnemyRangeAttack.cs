@@ -80,7 +80,7 @@ public class EnemyRangeAttack : Component
 
     private IEnumerator ShootCo(bool isFacingRight)
     {
-        var wait = new WaitForSeconds(multiShootRate);
+        var wait = WaitForSeconds.Of(multiShootRate);
         for (var i = 0; i < multiShoot; i++)
         {
             SoundManager.PlaySfx(soundShoot, soundShootVolume);

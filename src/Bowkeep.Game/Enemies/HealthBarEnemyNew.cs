@@ -28,6 +28,9 @@ public sealed class HealthBarEnemyNew : Component
     public Transform? target;
     public Vector3 offset;
 
+    // The bar fades after every hit: its two fades are made with it and run again each time.
+    private readonly List<SpriteRendererFade> _fades = new(2) { new SpriteRendererFade(), new SpriteRendererFade() };
+
     public void Init(Transform? target, Vector3 offset)
     {
         this.target = target;
@@ -73,7 +76,7 @@ public sealed class HealthBarEnemyNew : Component
     {
         // The call can fall due after the bar was switched off; routines cannot start then.
         if (!GameObject.ActiveInHierarchy) return;
-        if (backgroundImage is not null) StartCoroutine(FadeHelper.FadeSpriteRenderer(backgroundImage, hideSpeed, oriBGImage.WithAlpha(0f)));
-        if (barImage is not null) StartCoroutine(FadeHelper.FadeSpriteRenderer(barImage, hideSpeed, oriBarImage.WithAlpha(0f)));
+        if (backgroundImage is not null) SpriteRendererFade.Idle(_fades).StartOn(this, backgroundImage, hideSpeed, oriBGImage.WithAlpha(0f));
+        if (barImage is not null) SpriteRendererFade.Idle(_fades).StartOn(this, barImage, hideSpeed, oriBarImage.WithAlpha(0f));
     }
 }

@@ -29,6 +29,12 @@ public sealed class HurtFlashEffect : Component
     /// <summary>The renderer that flashes; the first renderer on this object when left empty.</summary>
     public Renderer? meshRenderer;
 
+    // Every hit flashes: finished runs are started again instead of making a routine object per hit. The first is
+    // made with the effect, so a fresh enemy's first hit allocates nothing either.
+    private readonly List<FlashRun> _runs = new(2);
+
+    public HurtFlashEffect() => _runs.Add(new FlashRun(this));
+
     public void Flash()
     {
         mpb ??= new MaterialPropertyBlock();
@@ -36,26 +42,91 @@ public sealed class HurtFlashEffect : Component
         // Without a renderer or while switched off there is nothing to flash.
         if (meshRenderer is null || !IsActiveAndEnabled) return;
         meshRenderer.GetPropertyBlock(mpb);
-        StartCoroutine(FlashRoutine(meshRenderer, mpb));
+        var run = IdleRun();
+        run.Arm(meshRenderer, mpb);
+        run.Routine = StartCoroutine(run);
     }
 
-    private IEnumerator FlashRoutine(Renderer renderer, MaterialPropertyBlock block)
+    private FlashRun IdleRun()
     {
-        if (flashCount < 0) flashCount = DefaultFlashCount;
-        var fillPhase = ShaderProperty.ToId(fillPhaseProperty);
-        var fillColor = ShaderProperty.ToId(fillColorProperty);
-        var wait = new WaitForSeconds(interval);
+        foreach (var run in _runs)
+            if (!run.Routine.IsRunning) return run;
+        var added = new FlashRun(this);
+        _runs.Add(added);
+        return added;
+    }
 
-        for (var i = 0; i < flashCount; i++)
+    /// <summary>One flash sequence as a routine: the flash count, property ids and wait are read as it starts, the
+    /// colour at each "on", and the count again before each flash.</summary>
+    private sealed class FlashRun : IEnumerator
+    {
+        private enum Step { Begin, Off, NextFlash, LastFrame, Done }
+
+        private readonly HurtFlashEffect _owner;
+        private Renderer _renderer = null!;
+        private MaterialPropertyBlock _block = null!;
+        private int _fillPhase, _fillColor, _flash;
+        private WaitForSeconds _wait = null!;
+        private Step _next = Step.Done;
+
+        public FlashRun(HurtFlashEffect owner) => _owner = owner;
+
+        public Routine Routine { get; set; }
+        public object? Current { get; private set; }
+
+        public void Arm(Renderer renderer, MaterialPropertyBlock block)
         {
-            block.SetColor(fillColor, flashColor);
-            block.SetFloat(fillPhase, 1f);
-            renderer.SetPropertyBlock(block);
-            yield return wait;
-            block.SetFloat(fillPhase, 0f);
-            renderer.SetPropertyBlock(block);
-            yield return wait;
+            _renderer = renderer;
+            _block = block;
+            _next = Step.Begin;
+            Current = null;
         }
-        yield return null;
+
+        public bool MoveNext()
+        {
+            switch (_next)
+            {
+                case Step.Begin:
+                    if (_owner.flashCount < 0) _owner.flashCount = DefaultFlashCount;
+                    _fillPhase = ShaderProperty.ToId(_owner.fillPhaseProperty);
+                    _fillColor = ShaderProperty.ToId(_owner.fillColorProperty);
+                    _wait = WaitForSeconds.Of(_owner.interval);
+                    _flash = 0;
+                    return OnOrLastFrame();
+                case Step.Off:
+                    _block.SetFloat(_fillPhase, 0f);
+                    _renderer.SetPropertyBlock(_block);
+                    _next = Step.NextFlash;
+                    Current = _wait;
+                    return true;
+                case Step.NextFlash:
+                    _flash++;
+                    return OnOrLastFrame();
+                case Step.LastFrame:
+                    _next = Step.Done;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private bool OnOrLastFrame()
+        {
+            if (_flash < _owner.flashCount)
+            {
+                _block.SetColor(_fillColor, _owner.flashColor);
+                _block.SetFloat(_fillPhase, 1f);
+                _renderer.SetPropertyBlock(_block);
+                _next = Step.Off;
+                Current = _wait;
+                return true;
+            }
+            _next = Step.LastFrame;
+            Current = null;
+            return true;
+        }
+
+        public void Reset() => _next = Step.Begin;
     }
 }

@@ -55,17 +55,34 @@ public class RaycastController : Component
     public void CalculateRaySpacing()
     {
         if (boxcollider is null) return;
+        SetRaySpacing(boxcollider.Bounds.Expand(skinWidth * -2f));
+    }
+
+    public void UpdateRaycastOrigins()
+    {
+        if (boxcollider is null) return;
+        SetRaycastOrigins(boxcollider.Bounds.Expand(skinWidth * -2f));
+    }
+
+    /// <summary><see cref="CalculateRaySpacing"/> and <see cref="UpdateRaycastOrigins"/> from one reading of the box.</summary>
+    protected void UpdateRayGeometry()
+    {
+        if (boxcollider is null) return;
         var bounds = boxcollider.Bounds.Expand(skinWidth * -2f);
+        SetRaySpacing(bounds);
+        SetRaycastOrigins(bounds);
+    }
+
+    private void SetRaySpacing(Bounds2D bounds)
+    {
         horizontalRayCount = Math.Max(2, horizontalRayCount);
         verticalRayCount = Math.Max(2, verticalRayCount);
         horizontalRaySpacing = bounds.Size.Y / (horizontalRayCount - 1);
         verticalRaySpacing = bounds.Size.X / (verticalRayCount - 1);
     }
 
-    public void UpdateRaycastOrigins()
+    private void SetRaycastOrigins(Bounds2D bounds)
     {
-        if (boxcollider is null) return;
-        var bounds = boxcollider.Bounds.Expand(skinWidth * -2f);
         raycastOrigins.bottomLeft = new Vector2(bounds.Min.X, bounds.Min.Y);
         raycastOrigins.bottomRight = new Vector2(bounds.Max.X, bounds.Min.Y);
         raycastOrigins.topLeft = new Vector2(bounds.Min.X, bounds.Max.Y);

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Bowkeep.Engine.Physics;
-using Bowkeep.Engine.Routines;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Effects;
 
@@ -14,7 +12,11 @@ public partial class SmartEnemyGrounded
     private const float RagdollPushBack = 3f;
     private const float RagdollPushUp = 2f;
 
-    private readonly List<BoxCollider2D> _ownBoxes = new();
+    // Room for the one body box, so a death does not grow the list.
+    private readonly List<BoxCollider2D> _ownBoxes = new(1);
+    private readonly Action _disableEnemy;
+
+    public SmartEnemyGrounded() => _disableEnemy = DisableEnemy;
 
     public override void Die()
     {
@@ -44,15 +46,14 @@ public partial class SmartEnemyGrounded
         // Without a ragdoll of its own the corpse falls with its death clip. Either way it is removed like any
         // other, so the spawner can see the wave end.
         if (dieBehavior == DIEBEHAVIOR.RAGDOLL) GetComponent<IRagdollCorpse>()?.Fall(RagdollPush());
-        StartCoroutine(DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip));
+        World.Routines.StartAfter(this, AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip, _disableEnemy);
     }
 
     /// <summary>Knocked backwards off its feet, and further by the killing blow.</summary>
     private Vector2 RagdollPush() => new Vector2(isFacingRight() ? -RagdollPushBack : RagdollPushBack, RagdollPushUp) + knockBackForce;
 
-    private IEnumerator DisableEnemy(float delay)
+    private void DisableEnemy()
     {
-        yield return new WaitForSeconds(delay);
         if (disableFX is not null)
         {
             var at = spawnDisableFX is not null ? spawnDisableFX.Position : Transform.Position;

@@ -187,7 +187,7 @@ public partial class SmartEnemyGrounded : Enemy
     {
         AnimSetTrigger("stun");
         isStunning = true;
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Of(time);
         isStunning = false;
     }
 

@@ -65,6 +65,22 @@ public class AnimatorEventTests
     }
 
     [Fact]
+    public void ReceiversLookedUpAtStart_FollowComponentsAddedAndDestroyedLater()
+    {
+        var clip = new AnimationClip("loop", 0.5f, loop: true).AddEvent(0.25f, "Hit");
+        EventRecorder? early = null;
+        var f = new AnimatorFixture(OneState(clip), o => early = o.AddComponent<EventRecorder>());
+        f.Step(); // the animator has started and bound its events to the components it saw
+        var late = f.Object.AddComponent<EventRecorder>();
+        f.StepSeconds(0.5f);
+        f.World.Destroy(early!);
+        f.StepSeconds(0.5f);
+
+        Assert.Equal(new[] { "Hit" }, early!.Calls);
+        Assert.Equal(new[] { "Hit", "Hit" }, late.Calls);
+    }
+
+    [Fact]
     public void EventThatDeactivatesItsObject_StopsTheRest_AndTheClipStartsOverWhenReenabled()
     {
         var clip = new AnimationClip("fx", 1f, loop: true).AddEvent(0.5f, "Leave").AddEvent(0.5f, "Hit");

@@ -160,4 +160,55 @@ public class AnimatorTransitionTests
         Assert.False(f.Animator.GetBool("isLoading"));
         Assert.Equal("Idle", f.State);
     }
+
+    [Fact]
+    public void SharedTransition_ReadsEachControllersOwnParameters()
+    {
+        // One transition object in two controllers whose parameter lists are in different orders.
+        var go = new AnimatorTransition("Go", AnimatorCondition.IfTrue("ready"));
+        AnimatorController Build(params string[] parameters)
+        {
+            var c = new AnimatorController("shared");
+            foreach (var p in parameters) c.AddParameter(p, AnimatorParameterType.Bool);
+            var layer = c.AddLayer("Base");
+            layer.AddState("Wait").AddTransition(go);
+            layer.AddState("Go");
+            return c;
+        }
+        var first = new AnimatorFixture(Build("ready", "other"));
+        var second = new AnimatorFixture(Build("other", "ready"));
+
+        first.Animator.SetBool("ready", true);
+        second.Animator.SetBool("other", true);
+        first.Step();
+        second.Step();
+
+        Assert.Equal("Go", first.State);
+        Assert.Equal("Wait", second.State);
+    }
+
+    [Fact]
+    public void ParameterAddedLater_IsUnknownToAnimatorsBuiltBefore_AndKnownToThoseBuiltAfter()
+    {
+        var c = new AnimatorController("late").AddParameter("early", AnimatorParameterType.Bool);
+        var layer = c.AddLayer("Base");
+        layer.AddState("Wait").AddTransition("Go", AnimatorCondition.IfTrue("early"), AnimatorCondition.IfTrue("late"));
+        layer.AddState("Go");
+        var before = new AnimatorFixture(c);
+        before.Animator.SetBool("early", true);
+        before.Step();
+
+        c.AddParameter("late", AnimatorParameterType.Bool);
+        var after = new AnimatorFixture(c);
+        after.Animator.SetBool("early", true);
+        after.Animator.SetBool("late", true);
+        before.Step();
+        after.Step();
+
+        Assert.Equal("Wait", before.State);
+        Assert.Equal(1, before.Log.Count(LogLevel.Warning));
+        Assert.Equal(0, before.Log.Count(LogLevel.Error));
+        Assert.Equal("Go", after.State);
+        Assert.Equal(0, after.Log.Count(LogLevel.Warning));
+    }
 }

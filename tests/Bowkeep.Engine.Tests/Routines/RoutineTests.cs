@@ -157,4 +157,75 @@ public class RoutineTests
         Assert.False(routine.IsRunning);
         Assert.Equal(1, world.Log.Count(Logging.LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.06f)]
+    public void StartAfter_CallsInTheFrameAnIteratorOfOneWaitWould(float seconds)
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var host = world.Spawn<Host>();
+        host.StartCoroutine(host.Seconds(seconds, "iterator"));
+        world.World.Routines.StartAfter(host, seconds, host.Ping);
+        for (var frame = 0; frame < 6; frame++)
+        {
+            world.Step();
+            // Both in the same frame, in the order they were started, or neither yet.
+            Assert.True(host.Log.Count is 0 or 2, $"frame {frame}: {string.Join(", ", host.Log)}");
+        }
+        Assert.Equal(new[] { "iterator", "ping" }, host.Log);
+    }
+
+    [Fact]
+    public void StartAfter_StopsWithItsOwner_AndReportsACallThatFails()
+    {
+        var world = new TestWorld(frameSeconds: 0.02f);
+        var host = world.Spawn<Host>();
+        var stopped = world.World.Routines.StartAfter(host, 0.02f, host.Ping);
+        host.StopAllCoroutines();
+        var disabled = world.World.Routines.StartAfter(host, 0.02f, host.Pong);
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        var failing = world.World.Routines.StartAfter(host, 0f, () => throw new InvalidOperationException("boom"));
+        world.Step(3);
+
+        Assert.Empty(host.Log);
+        Assert.False(stopped.IsRunning || disabled.IsRunning || failing.IsRunning);
+        Assert.True(world.Log.Contains(Logging.LogLevel.Error, "boom"));
+        Assert.Equal(0, world.World.Routines.RunningCount);
+    }
+
+    private class Speaker : Component
+    {
+        public readonly List<string> Said = new();
+        public virtual void Speak() => Said.Add("base");
+        public void Plain() => Said.Add("plain");
+    }
+
+    private sealed class LoudSpeaker : Speaker
+    {
+        public override void Speak() => Said.Add("override");
+    }
+
+    [Fact]
+    public void DelayedCalls_ReuseTheirRecords_WithoutMixingUpTargetsOrMethods()
+    {
+        var world = new TestWorld(frameSeconds: 0.1f);
+        var plain = world.Spawn<Speaker>("plain");
+        var loud = world.Spawn<LoudSpeaker>("loud");
+        plain.Invoke(nameof(Speaker.Speak), 0f);
+        loud.Invoke(nameof(Speaker.Speak), 0f);
+        world.Step();
+
+        // The two records just freed now carry other targets and methods, and one of them is cancelled.
+        loud.Invoke(nameof(Speaker.Plain), 0f);
+        plain.Invoke(nameof(Speaker.Plain), 0.1f);
+        plain.CancelInvoke(nameof(Speaker.Plain));
+        plain.Invoke(nameof(Speaker.Speak), 0.1f);
+        world.Step(3);
+
+        Assert.Equal(new[] { "base", "base" }, plain.Said);
+        Assert.Equal(new[] { "override", "plain" }, loud.Said);
+    }
 }

@@ -97,4 +97,22 @@ public class HurtFlashEffectTests
         flash.Flash();
         Assert.Equal(0, test.World.Routines.RunningCount);
     }
+
+    [Fact]
+    public void FlashAfterOneCutShort_PlaysTheWholeSequenceAgain()
+    {
+        var (test, flash, renderer) = Flasher();
+        flash.Flash();
+        var (whole, _) = Run(test, renderer);
+
+        flash.Flash();
+        test.Step(3);
+        flash.GameObject.SetActive(false); // stops the flash half way
+        flash.GameObject.SetActive(true);
+        test.Step();
+        flash.Flash();
+        var (again, _) = Run(test, renderer);
+
+        Assert.Equal(whole, again);
+    }
 }

@@ -224,6 +224,26 @@ public class GroundedEnemyTests
     }
 
     [Fact]
+    public void ChaseDelayCutShortBySwitchingOff_RunsWholeWhenTheTargetIsSeenAgain()
+    {
+        var w = new EnemyWorld();
+        var enemy = w.Spawn(w.Enemy(x: 3f));
+        enemy.DetectPlayer(5f);
+        enemy.GameObject.SetActive(false); // ends the pause before it marked the target seen
+        enemy.GameObject.SetActive(true);
+        w.Step(2);
+        Assert.False(enemy.isPlayerDetected);
+
+        enemy.DetectPlayer(0.5f);
+        Assert.False(enemy.isPlayerDetected); // the pause starts with a frame of its own
+        w.Step();
+        Assert.True(enemy.isPlayerDetected);
+        Assert.Equal(ENEMYSTATE.IDLE, enemy.enemyState);
+        w.StepSeconds(0.6f);
+        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+    }
+
+    [Fact]
     public void BurrowingEnemy_WalksOnlyAfterItsSpawnDelay()
     {
         var w = new EnemyWorld();

@@ -120,4 +120,41 @@ public class FadeTests
             Assert.Equal(goal, sprite.Color);
         }
     }
+
+    [Fact]
+    public void ReusableSpriteFade_StepsLikeTheHelpersRoutine_AlsoWhenRunAgainAfterBeingStopped()
+    {
+        var (scene, overlay, _) = Overlay();
+        using (scene)
+        {
+            SpriteRenderer Sprite(string name)
+            {
+                var sprite = scene.World.Create(name).AddComponent<SpriteRenderer>();
+                scene.World.Spawn(sprite.GameObject);
+                return sprite;
+            }
+            var byHelper = Sprite("helper");
+            var byReused = Sprite("reused");
+            var fades = new List<SpriteRendererFade>();
+            var goal = new Color(0.2f, 0.4f, 0.6f, 0f);
+
+            // A run cut short, then the same object run again from a fresh colour beside the helper's routine.
+            var reused = SpriteRendererFade.Idle(fades);
+            reused.StartOn(overlay, byReused, 0.2f, goal);
+            scene.Host.Step(3);
+            overlay.StopAllCoroutines();
+            byReused.Color = Color.White;
+            Assert.Same(reused, SpriteRendererFade.Idle(fades));
+
+            overlay.StartCoroutine(FadeHelper.FadeSpriteRenderer(byHelper, 0.2f, goal));
+            var routine = reused.StartOn(overlay, byReused, 0.2f, goal);
+            for (var frame = 0; frame < 12; frame++)
+            {
+                Assert.Equal(byHelper.Color, byReused.Color);
+                scene.Host.Step();
+            }
+            Assert.Equal(goal, byReused.Color);
+            Assert.False(routine.IsRunning);
+        }
+    }
 }
