@@ -30,6 +30,10 @@ public sealed class TheFortrest : Component, ICanTakeDamage
     public Vector2 startingPos;
     public Routine ShakeCoDo;
 
+    private readonly ShakeRun _shake;
+
+    public TheFortrest() => _shake = new ShakeRun(this);
+
     protected override void Start()
     {
         startingPos = new Vector2(Transform.Position.X, Transform.Position.Y);
@@ -51,21 +55,53 @@ public sealed class TheFortrest : Component, ICanTakeDamage
             return;
         }
         if (ShakeCoDo.IsRunning) StopCoroutine(ShakeCoDo);
-        if (GameObject.ActiveInHierarchy) ShakeCoDo = StartCoroutine(ShakeCo(shakeTime));
+        if (GameObject.ActiveInHierarchy) ShakeCoDo = StartCoroutine(_shake.Restart(shakeTime));
     }
 
-    private IEnumerator ShakeCo(float time)
+    /// <summary>
+    /// One shake: the wall swings about its starting place for <c>time</c> seconds, then stands there again.
+    /// The same run is started over on every hit, since a wall under a crowd is hit every frame.
+    /// </summary>
+    private sealed class ShakeRun : IEnumerator
     {
-        var counter = 0f;
-        var z = Transform.Position.Z;
-        while (counter < time)
+        private readonly TheFortrest _wall;
+        private float _time, _counter, _z;
+        private bool _begun;
+
+        public ShakeRun(TheFortrest wall) => _wall = wall;
+
+        public object? Current => null;
+
+        public ShakeRun Restart(float time)
         {
-            // The offset follows absolute game time, so overlapping shakes swing in phase.
-            var wave = MathF.Sin((float)World.Time.Time * speed) * amount;
-            Transform.Position = new Vector3(startingPos.X + (shakeX ? wave : 0f), startingPos.Y + (shakeY ? wave : 0f), z);
-            yield return null;
-            counter += World.Time.DeltaTime;
+            _time = time;
+            _begun = false;
+            return this;
         }
-        Transform.Position = new Vector3(startingPos.X, startingPos.Y, z);
+
+        public bool MoveNext()
+        {
+            var wall = _wall;
+            if (!_begun)
+            {
+                _begun = true;
+                _counter = 0f;
+                _z = wall.Transform.Position.Z;
+            }
+            else _counter += wall.World.Time.DeltaTime;
+
+            if (_counter < _time)
+            {
+                // The offset follows absolute game time, so overlapping shakes swing in phase.
+                var wave = MathF.Sin((float)wall.World.Time.Time * wall.speed) * wall.amount;
+                wall.Transform.Position = new Vector3(wall.startingPos.X + (wall.shakeX ? wave : 0f),
+                    wall.startingPos.Y + (wall.shakeY ? wave : 0f), _z);
+                return true;
+            }
+            wall.Transform.Position = new Vector3(wall.startingPos.X, wall.startingPos.Y, _z);
+            return false;
+        }
+
+        public void Reset() => Restart(_time);
     }
 }
