@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Bowkeep.Engine.Physics;
 
@@ -94,7 +95,10 @@ public sealed partial class PhysicsScene2D
                 if (!Accepts((Collider2D)fixture.Tag, _castMask)) continue;
                 for (var i = 0; i < fixture.ProxyCount; i++)
                 {
-                    if (QueriesStartInColliders && fixture.TestPoint(ref _castOrigin))
+                    // The broad phase's box holds the shape as it is now (the fixture's own copy is not kept up),
+                    // so a cast that misses the box misses the shape.
+                    BroadPhase.GetFatAABB(fixture.Proxies[i].ProxyId, out var box);
+                    if (QueriesStartInColliders && Holds(box, _castOrigin) && fixture.TestPoint(ref _castOrigin))
                     {
                         if (++inside > 1) return false;
                         _castFixture = fixture;
@@ -102,7 +106,7 @@ public sealed partial class PhysicsScene2D
                         _castFraction = 0f;
                         break;
                     }
-                    if (inside > 0) continue;
+                    if (inside > 0 || !Crosses(box, input)) continue;
                     var child = fixture.Proxies[i].ChildIndex;
                     if (!fixture.RayCast(out var output, ref input, child)) continue;
                     if (_castFixture is not null && output.Fraction == _castFraction)
@@ -121,6 +125,37 @@ public sealed partial class PhysicsScene2D
             }
         }
         return inside == 1 || !tied;
+    }
+
+    // A hair of slack on every side, so rounding at a box's edge never turns a touch into a miss.
+    private const float BoxSlack = 1e-4f;
+
+    private static bool Holds(in AABB box, AVec point) =>
+        point.X >= box.LowerBound.X - BoxSlack && point.X <= box.UpperBound.X + BoxSlack &&
+        point.Y >= box.LowerBound.Y - BoxSlack && point.Y <= box.UpperBound.Y + BoxSlack;
+
+    /// <summary>Whether the cast's segment, up to its current <see cref="RayCastInput.MaxFraction"/>, meets the box.</summary>
+    private static bool Crosses(in AABB box, in RayCastInput input)
+    {
+        var from = input.Point1;
+        var along = (input.Point2 - input.Point1) * input.MaxFraction;
+        var enter = 0f;
+        var leave = 1f;
+        return Slab(from.X, along.X, box.LowerBound.X, box.UpperBound.X, ref enter, ref leave) &&
+               Slab(from.Y, along.Y, box.LowerBound.Y, box.UpperBound.Y, ref enter, ref leave);
+    }
+
+    private static bool Slab(float from, float along, float low, float high, ref float enter, ref float leave)
+    {
+        low -= BoxSlack;
+        high += BoxSlack;
+        if (along == 0f) return from >= low && from <= high;
+        var t1 = (low - from) / along;
+        var t2 = (high - from) / along;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        enter = MathF.Max(enter, t1);
+        leave = MathF.Min(leave, t2);
+        return enter <= leave;
     }
 
     /// <summary>The one entry of the mask around the cast's origin; false when more than one is, as for a tie.</summary>

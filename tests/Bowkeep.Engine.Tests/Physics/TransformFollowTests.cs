@@ -45,6 +45,13 @@ public class TransformFollowTests
         parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         w.Scene.SyncTransforms();
         Assert.True(HitsAt(w, 1.5f, out x)); // twice as tall now
+
+        parent.Transform.Position = new Vector3(12f, 30f, 0f);
+        w.Scene.SyncTransforms();
+        Assert.False(HitsAt(w, 0f, out _));
+        Assert.True(HitsAt(w, 30f, out x));
+        Assert.True(w.Scene.Raycast(new Vector2(x + 0.1f, 30f), Vector2.UnitX, 1f, LayerMask.Everything, out var inside));
+        Assert.Equal(0f, inside.Distance); // a cast from inside it, where it is now
     }
 
     [Fact]
