@@ -303,7 +303,8 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         pb.SeenRotation = rotation;
         pb.SeenScale = scale;
 
-        var pose = Pose2D.Of(t);
+        // Walking neither turns nor scales: the angle and scale already worked out still hold.
+        var pose = scaleChanged || pb.PoseRefused ? Pose2D.Of(t) : pb.Pose with { Position = new Vector2(position.X, position.Y) };
         if (!pose.IsFinite)
         {
             if (!pb.PoseRefused)
