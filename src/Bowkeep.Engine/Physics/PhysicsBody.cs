@@ -31,6 +31,20 @@ internal sealed class PhysicsBody
     public Quaternion SeenRotation { get; set; }
     public Vector3 SeenScale { get; set; }
 
+    /// <summary>Moved by the scene itself rather than the library: a rigid body with nothing to touch (no colliders,
+    /// no joints), which the library would otherwise solve as an island of its own every step.</summary>
+    public bool MovedByScene { get; set; }
+
+    /// <summary>Force added since the last step, handed to whichever moves the body when the step comes.</summary>
+    public AVec PendingForce { get; set; }
+
+    public void AddForce(AVec force)
+    {
+        if (Body.BodyType != BodyType.Dynamic) return;
+        Body.Awake = true;
+        PendingForce += force;
+    }
+
     // Where the body was put before a step, to tell whether the simulation moved it.
     public AVec StepStartPosition { get; set; }
     public float StepStartAngle { get; set; }

@@ -149,7 +149,7 @@ public sealed class Rigidbody2D : Component
         if (Body is null || !float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
         var f = new AVec(force.X, force.Y);
         if (mode == ForceMode2D.Impulse) Body.Body.ApplyLinearImpulse(f);
-        else Body.Body.ApplyForce(f);
+        else Body.AddForce(f);
     }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)

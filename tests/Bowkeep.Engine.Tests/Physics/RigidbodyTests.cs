@@ -31,6 +31,42 @@ public class RigidbodyTests
         Assert.Equal(-9.81f * gravityScale * 0.02f * 0.02f * 50 * 51 / 2f, rb.Transform.Position.Y, 2);
     }
 
+    // A body with no collider is moved by the scene, one with a trigger by the library: the same path either way.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.7f, 0f)]
+    [InlineData(0f, 30f)]
+    public void BodyWithNothingToTouch_MovesAsTheLibraryMovesABody(float drag, float push)
+    {
+        var w = new PhysicsTestWorld();
+        Rigidbody2D Launch(string name, bool withTrigger)
+        {
+            var obj = w.Object(name, Vector2.Zero);
+            if (withTrigger) obj.AddComponent<CircleCollider2D>().IsTrigger = true;
+            var rb = obj.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 3.5f;
+            rb.Drag = drag;
+            rb.Velocity = new Vector2(60f, 25f); // fast enough for the one-step travel limit to bite
+            w.World.Spawn(obj);
+            return rb;
+        }
+        var alone = Launch("alone", withTrigger: false);
+        var solved = Launch("solved", withTrigger: true);
+
+        for (var i = 0; i < 90; i++)
+        {
+            if (push > 0f && i % 10 == 0)
+            {
+                alone.AddForce(new Vector2(push, 0f));
+                solved.AddForce(new Vector2(push, 0f));
+            }
+            w.Step();
+        }
+
+        Assert.Equal(solved.Transform.Position, alone.Transform.Position);
+        Assert.Equal(solved.Velocity, alone.Velocity);
+    }
+
     [Fact]
     public void DynamicBody_LandsOnAStaticCollider()
     {

@@ -8,6 +8,8 @@ public sealed partial class PhysicsScene2D
     internal bool TryAddJoint(Joint joint)
     {
         if (_aether.IsLocked) return false;
+        if (joint.BodyA?.Tag is PhysicsBody a) HandToLibrary(a);
+        if (joint.BodyB?.Tag is PhysicsBody b) HandToLibrary(b);
         _aether.Add(joint);
         return true;
     }
