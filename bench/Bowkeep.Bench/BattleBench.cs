@@ -52,9 +52,9 @@ public static class BattleBench
         QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
     }
 
-    private readonly record struct FrameSample(double Nanoseconds, long Bytes);
+    internal readonly record struct FrameSample(double Nanoseconds, long Bytes);
 
-    private sealed class BusyBattle
+    internal sealed class BusyBattle
     {
         private readonly HeadlessHost _host;
         private readonly GameObject?[] _enemies = new GameObject?[EnemyCount];

@@ -15,5 +15,6 @@ public static class QuickSuite
         new("rigs", RigFrameBench.RunQuick),
         new("archer", ArcherBench.RunQuick),
         new("battle", BattleBench.RunQuick),
+        new("draw", DrawBench.RunQuick),
     };
 }
