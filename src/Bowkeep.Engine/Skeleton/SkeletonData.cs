@@ -22,6 +22,9 @@ public sealed class SkeletonData
     /// <summary>Parts in draw order: by <see cref="AttachmentData.DrawOrder"/>, then as added.</summary>
     public IReadOnlyList<AttachmentData> Attachments => _attachments;
 
+    /// <summary>The same parts as a list, so drawing walks them without an interface call each.</summary>
+    internal List<AttachmentData> AttachmentList => _attachments;
+
     public IReadOnlyCollection<SkeletalAnimation> Animations => _animations.Values;
     public IReadOnlyList<AimConstraintData> AimConstraints => _aimConstraints;
 

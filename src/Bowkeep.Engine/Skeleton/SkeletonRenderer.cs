@@ -15,8 +15,11 @@ public sealed class SkeletonRenderer : Renderer
 {
     private const int EllipseSegments = 16;
 
-    private readonly List<AttachmentPlacement> _placements = new();
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+
+    // The picture of each part of the rig last drawn, by its place in the draw order, so frames look up no names.
+    private Sprite?[] _partSprites = Array.Empty<Sprite?>();
+    private SkeletonData? _partSpritesOf;
 
     /// <summary>The skeleton to draw; the one on this object when left empty.</summary>
     public SkeletonAnimation? SkeletonAnimation { get; set; }
@@ -31,13 +34,14 @@ public sealed class SkeletonRenderer : Renderer
         {
             _artSprites = value;
             _sprites.Clear();
+            _partSpritesOf = null;
         }
     }
 
     internal override void Draw(DrawListBuilder builder, Camera camera)
     {
         var skeleton = SkeletonAnimation ??= GetComponent<SkeletonAnimation>();
-        if (skeleton is null || skeleton.IsDestroyed) return;
+        if (skeleton is null || skeleton.IsDestroyed || skeleton.Skeleton is not { } instance) return;
 
         var materialColor = ResolveColor(ShaderProperty.Color, Color.White);
         var fillPhase = ResolveFloat(ShaderProperty.FillPhase);
@@ -49,10 +53,12 @@ public sealed class SkeletonRenderer : Renderer
         }
 
         var screen = camera.ScreenMapping;
-        _placements.Clear();
-        skeleton.GetPlacements(_placements);
-        foreach (var p in _placements)
+        var attachments = instance.Data.AttachmentList;
+        var sprites = PartSprites(instance.Data);
+        var transform = skeleton.Transform;
+        for (var i = 0; i < attachments.Count; i++)
         {
+            var p = skeleton.PlacementOf(attachments[i], transform);
             var tint = Color.FromVector4(p.Tint) * materialColor;
             var rad = p.Rotation * (MathF.PI / 180f);
             var axisX = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * p.Scale.X;
@@ -72,7 +78,7 @@ public sealed class SkeletonRenderer : Renderer
                     DrawEllipse(builder, screen, origin, axisX * (shape.Size.X * 0.5f), axisY * (shape.Size.Y * 0.5f),
                         shapeColor, fillPhase, fillColor);
             }
-            else if (p.Art is { } art && SpriteFor(art) is { } sprite)
+            else if (sprites[i] is { } sprite)
             {
                 var min = -sprite.Pivot * sprite.Size;
                 var max = min + sprite.Size;
@@ -83,7 +89,18 @@ public sealed class SkeletonRenderer : Renderer
                     tint, fillPhase, fillColor);
             }
         }
-        _placements.Clear();
+    }
+
+    /// <summary>The picture of every art part of the rig, by draw-order place; worked out again when the rig gains parts.</summary>
+    private Sprite?[] PartSprites(SkeletonData data)
+    {
+        var attachments = data.AttachmentList;
+        if (ReferenceEquals(_partSpritesOf, data) && _partSprites.Length == attachments.Count) return _partSprites;
+        _partSprites = new Sprite?[attachments.Count];
+        for (var i = 0; i < attachments.Count; i++)
+            if (attachments[i] is { Shape: null, Art: { } art }) _partSprites[i] = SpriteFor(art);
+        _partSpritesOf = data;
+        return _partSprites;
     }
 
     private Sprite? SpriteFor(string art)

@@ -120,4 +120,30 @@ public class SkeletonRendererTests
         var own = Assert.Single(Drawn(test, renderer));
         Assert.Equal((0.5f, new Color(0f, 0f, 1f, 1f)), (own.FillPhase, own.FillColor));
     }
+
+    [Fact]
+    public void PicturesRememberedPerPart_FollowANewPart_NewArtSprites_AndANewRig()
+    {
+        var data = Hand(out var hand);
+        data.AddArt("glove", hand, "test/glove", drawOrder: 1);
+        var (test, skeleton, renderer) = Rig(data);
+        Assert.Single(Drawn(test, renderer));
+
+        // A part added in front of the glove shifts the glove's place in the draw order.
+        data.AddArt("ring", hand, "test/ring", offset: new Vector2(0f, 1f), drawOrder: 0);
+        var glove = Assert.Single(Drawn(test, renderer));
+        Assert.Equal(TextureIds.Of("test/glove"), glove.TextureId);
+        Assert.Equal(740f, glove.Center.X, PixelTolerance);
+        Assert.Equal(360f, glove.Center.Y, PixelTolerance);
+
+        renderer.ArtSprites = art => new Sprite(art, new Vector2(0.5f, 0.2f));
+        Assert.Equal(new[] { TextureIds.Of("test/ring"), TextureIds.Of("test/glove") },
+            Drawn(test, renderer).Select(q => q.TextureId));
+
+        var other = Hand(out var otherHand);
+        other.AddShape("box", otherHand, new AttachmentShape(AttachmentShapeKind.Rectangle, Vector2.One, Vector4.One));
+        other.AddArt("cuff", otherHand, "test/cuff", drawOrder: 1);
+        skeleton.SkeletonData = other;
+        Assert.Equal(new[] { TextureIds.White, TextureIds.Of("test/cuff") }, Drawn(test, renderer).Select(q => q.TextureId));
+    }
 }
