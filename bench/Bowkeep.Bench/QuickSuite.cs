@@ -16,5 +16,6 @@ public static class QuickSuite
         new("archer", ArcherBench.RunQuick),
         new("battle", BattleBench.RunQuick),
         new("draw", DrawBench.RunQuick),
+        new("draw", HudFrameBench.RunQuick),
     };
 }
