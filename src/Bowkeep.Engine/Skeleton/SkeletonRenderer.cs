@@ -15,11 +15,10 @@ public sealed class SkeletonRenderer : Renderer
 {
     private const int EllipseSegments = 16;
 
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
-
     // The picture of each part of the rig last drawn, by its place in the draw order, so frames look up no names.
     private Sprite?[] _partSprites = Array.Empty<Sprite?>();
     private SkeletonData? _partSpritesOf;
+    private HashSet<string>? _reportedMissing;
 
     /// <summary>The skeleton to draw; the one on this object when left empty.</summary>
     public SkeletonAnimation? SkeletonAnimation { get; set; }
@@ -33,7 +32,7 @@ public sealed class SkeletonRenderer : Renderer
         set
         {
             _artSprites = value;
-            _sprites.Clear();
+            _reportedMissing = null;
             _partSpritesOf = null;
         }
     }
@@ -91,25 +90,17 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
-    /// <summary>The picture of every art part of the rig, by draw-order place; worked out again when the rig gains parts.</summary>
+    /// <summary>The picture of every art part of the rig, by draw-order place, reporting each missing one once.</summary>
     private Sprite?[] PartSprites(SkeletonData data)
     {
         var attachments = data.AttachmentList;
         if (ReferenceEquals(_partSpritesOf, data) && _partSprites.Length == attachments.Count) return _partSprites;
-        _partSprites = new Sprite?[attachments.Count];
-        for (var i = 0; i < attachments.Count; i++)
-            if (attachments[i] is { Shape: null, Art: { } art }) _partSprites[i] = SpriteFor(art);
+        _partSprites = data.PicturesFrom(_artSprites);
         _partSpritesOf = data;
+        for (var i = 0; i < attachments.Count; i++)
+            if (attachments[i] is { Shape: null, Art: { } art } && _partSprites[i] is null && (_reportedMissing ??= new(StringComparer.Ordinal)).Add(art))
+                World.Log.Warning($"SkeletonRenderer on '{Name}': no picture for art '{art}'; that part is not drawn.");
         return _partSprites;
-    }
-
-    private Sprite? SpriteFor(string art)
-    {
-        if (_sprites.TryGetValue(art, out var known)) return known;
-        var sprite = _artSprites?.Invoke(art);
-        if (sprite is null) World.Log.Warning($"SkeletonRenderer on '{Name}': no picture for art '{art}'; that part is not drawn.");
-        _sprites[art] = sprite;
-        return sprite;
     }
 
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> in the part's space, top edge first.</summary>

@@ -146,4 +146,28 @@ public class SkeletonRendererTests
         skeleton.SkeletonData = other;
         Assert.Equal(new[] { TextureIds.White, TextureIds.Of("test/cuff") }, Drawn(test, renderer).Select(q => q.TextureId));
     }
+
+    [Fact]
+    public void RigSharedBetweenRenderers_GivesEachItsOwnSourcesPictures_AndItsOwnWarnings()
+    {
+        var data = Hand(out var hand);
+        data.AddArt("glove", hand, "test/glove");
+        data.AddArt("ghost", hand, "test/missing");
+        var (first, _, knowing) = Rig(data);
+        var (second, _, blind) = Rig(data);
+        blind.ArtSprites = _ => null;
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            Assert.Single(Drawn(first, knowing));
+            Assert.Empty(Drawn(second, blind));
+        }
+        // Each renderer reports what it misses once, whoever asked the source first.
+        Assert.Equal(new[] { "test/missing" }, Warnings(first));
+        Assert.Equal(new[] { "test/glove", "test/missing" }, Warnings(second));
+
+        static IEnumerable<string> Warnings(TestWorld test) => test.Log.Entries
+            .Where(e => e.Level == LogLevel.Warning)
+            .Select(e => e.Message.Contains("test/glove") ? "test/glove" : e.Message.Contains("test/missing") ? "test/missing" : e.Message);
+    }
 }
