@@ -91,11 +91,12 @@ public sealed class RenderSystem : IFrameEndSystem
         list.ScreenWidth = Math.Max(1, _world.Application.ScreenWidth);
         list.ScreenHeight = Math.Max(1, _world.Application.ScreenHeight);
 
+        // Sorted even with no camera, so renderers that left are let go of.
+        _order.Sort();
         var camera = MainCamera;
         if (camera is not null)
         {
             list.ClearColor = camera.BackgroundColor;
-            _order.Sort();
             foreach (ref readonly var entry in _order.Entries)
             {
                 var r = entry.Renderer;

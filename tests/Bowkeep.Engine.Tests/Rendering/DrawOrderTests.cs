@@ -67,7 +67,8 @@ public class DrawOrderTests
         var live = new List<SpriteRenderer>();
         using var host = TestScenes.Host(_ => { });
         var w = host.World;
-        // With no camera nothing is sorted, so departed renderers pile up until the list must make room.
+        // While no draw list is built nothing is sorted, so departed renderers pile up until the list must make room.
+        RenderSystem.Of(w).BuildsDrawList = false;
         for (var i = 0; i < 300; i++) live.Add(AddSprite(w, "first" + i, -i));
         host.Step();
         for (var i = 0; i < 200; i++) w.Destroy(live[i].GameObject);
@@ -76,6 +77,7 @@ public class DrawOrderTests
         // Enabled in the reverse of their drawing order, far from the order the list is in.
         for (var i = 0; i < 400; i++) live.Add(AddSprite(w, "second" + i, 1000 - i % 250));
         AddCamera(w);
+        RenderSystem.Of(w).BuildsDrawList = true;
         host.Step();
 
         var expected = live.OrderBy(r => r.SortingOrder).ThenBy(r => r.EnableSequence).Cast<object?>().ToList();
