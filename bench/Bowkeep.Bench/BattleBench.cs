@@ -57,9 +57,9 @@ public static class BattleBench
         Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot");
     }
 
-    private readonly record struct FrameSample(double Nanoseconds, long Bytes);
+    internal readonly record struct FrameSample(double Nanoseconds, long Bytes);
 
-    private sealed class BusyBattle
+    internal sealed class BusyBattle
     {
         private readonly HeadlessHost _host;
         private readonly GameObject?[] _enemies = new GameObject?[EnemyCount];

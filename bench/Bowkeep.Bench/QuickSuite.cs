@@ -15,5 +15,7 @@ public static class QuickSuite
         new("rigs", RigFrameBench.RunQuick),
         new("archer", ArcherBench.RunQuick),
         new("battle", BattleBench.RunQuick),
+        new("draw", DrawBench.RunQuick),
+        new("draw", HudFrameBench.RunQuick),
     };
 }

@@ -12,8 +12,7 @@ public sealed class RenderSystem : IFrameEndSystem
 {
     private readonly World _world;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
-    private readonly List<Renderer> _sorted = new();
+    private readonly DrawOrder _order = new();
     private readonly DrawListBuilder _builder;
     private long _sequence;
 
@@ -57,7 +56,7 @@ public sealed class RenderSystem : IFrameEndSystem
         }
     }
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _order.RegisteredCount;
 
     /// <summary>Off: frames end without building the draw list (benchmarks of game logic alone).</summary>
     public bool BuildsDrawList { get; set; } = true;
@@ -72,10 +71,10 @@ public sealed class RenderSystem : IFrameEndSystem
     internal void AddRenderer(Renderer renderer)
     {
         renderer.EnableSequence = ++_sequence;
-        _renderers.Add(renderer);
+        _order.Add(renderer);
     }
 
-    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer) => _order.Remove(renderer);
 
     void IFrameEndSystem.EndFrame()
     {
@@ -92,35 +91,22 @@ public sealed class RenderSystem : IFrameEndSystem
         list.ScreenWidth = Math.Max(1, _world.Application.ScreenWidth);
         list.ScreenHeight = Math.Max(1, _world.Application.ScreenHeight);
 
+        // Sorted even with no camera, so renderers that left are let go of.
+        _order.Sort();
         var camera = MainCamera;
         if (camera is not null)
         {
             list.ClearColor = camera.BackgroundColor;
-            _sorted.Clear();
-            foreach (var r in _renderers)
+            foreach (ref readonly var entry in _order.Entries)
             {
+                var r = entry.Renderer;
                 if (!r.IsActiveAndEnabled) continue;
-                r.SortKey = r.SortingLayerOrder;
-                _sorted.Add(r);
-            }
-            _sorted.Sort(CompareRenderers);
-            foreach (var r in _sorted)
-            {
                 try { r.Draw(_builder, camera); }
                 catch (Exception e) { _world.Log.Error($"{r} could not be drawn: {e.Message}"); }
             }
-            _sorted.Clear();
         }
 
         UISystem.Of(_world).Draw(_builder);
         Overlay.Draw(_builder);
     }
-
-    private static readonly Comparison<Renderer> CompareRenderers = (a, b) =>
-    {
-        var c = a.SortKey.CompareTo(b.SortKey);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);
-    };
 }

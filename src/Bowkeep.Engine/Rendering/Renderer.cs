@@ -80,8 +80,11 @@ public abstract class Renderer : Component
     /// <summary>Order renderers were enabled in, the last tie-breaker of sorting.</summary>
     internal long EnableSequence { get; set; }
 
-    /// <summary>The sorting layer's order, refreshed before each sort.</summary>
-    internal int SortKey { get; set; }
+    /// <summary>Enabled and not disabled since, as the world's <see cref="DrawOrder"/> knows it.</summary>
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>Holds a place in the world's <see cref="DrawOrder"/> (kept until the next sort after it is disabled).</summary>
+    internal bool InDrawOrder { get; set; }
 
     /// <summary>The sorting layer's order, looked up again only when the name or the registered layers change.</summary>
     internal int SortingLayerOrder

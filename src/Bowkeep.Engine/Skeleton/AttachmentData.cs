@@ -27,7 +27,24 @@ public sealed class AttachmentData
     public string? Art { get; }
     public AttachmentShape? Shape { get; }
     public Vector2 Offset { get; init; }
-    public float Rotation { get; init; }
+    public float Rotation
+    {
+        get => _rotation;
+        init
+        {
+            _rotation = value;
+            var radians = value * (MathF.PI / 180f);
+            RotationCos = MathF.Cos(radians);
+            RotationSin = MathF.Sin(radians);
+        }
+    }
+
+    private readonly float _rotation;
+
+    // Worked out once here, as drawing needs them for every part in every frame.
+    internal float RotationCos { get; private init; } = 1f;
+    internal float RotationSin { get; private init; }
+
     public Vector2 Scale { get; init; } = Vector2.One;
     public int DrawOrder { get; init; }
 

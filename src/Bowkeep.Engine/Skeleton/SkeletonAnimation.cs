@@ -82,28 +82,29 @@ public sealed class SkeletonAnimation : Component
     public void GetPlacements(List<AttachmentPlacement> into)
     {
         if (Skeleton is null) return;
-        var attachments = Skeleton.Data.Attachments;
+        var attachments = Skeleton.Data.AttachmentList;
         var transform = Transform;
-        for (var i = 0; i < attachments.Count; i++)
-        {
-            var a = attachments[i];
-            var bone = Skeleton.Bones[a.Bone.Index];
-            var radians = a.Rotation * (MathF.PI / 180f);
-            var cos = MathF.Cos(radians);
-            var sin = MathF.Sin(radians);
-            var origin = bone.LocalToSkeleton(a.Offset);
-            var xAxis = new Vector2(bone.A * cos + bone.B * sin, bone.C * cos + bone.D * sin) * a.Scale.X;
-            var yAxis = new Vector2(-bone.A * sin + bone.B * cos, -bone.C * sin + bone.D * cos) * a.Scale.Y;
+        for (var i = 0; i < attachments.Count; i++) into.Add(PlacementOf(attachments[i], transform));
+    }
 
-            var position = transform.TransformPoint(new Vector3(origin, 0f));
-            var worldX = transform.TransformPoint(new Vector3(origin + xAxis, 0f)) - position;
-            var worldY = transform.TransformPoint(new Vector3(origin + yAxis, 0f)) - position;
-            var mirrored = worldX.X * worldY.Y - worldX.Y * worldY.X < 0f;
-            var facing = mirrored ? -worldX : worldX;
-            var rotation = MathF.Atan2(facing.Y, facing.X) * (180f / MathF.PI);
-            var scale = new Vector2(new Vector2(worldX.X, worldX.Y).Length() * (mirrored ? -1f : 1f), new Vector2(worldY.X, worldY.Y).Length());
-            into.Add(new AttachmentPlacement(a, position, rotation, scale, a.DrawOrder, Tint * a.Color));
-        }
+    /// <summary>Where one part of this skeleton (which must have an instance) is drawn, given this object's transform.</summary>
+    internal AttachmentPlacement PlacementOf(AttachmentData a, Transform transform)
+    {
+        var bone = Skeleton!.BoneAt(a.Bone.Index);
+        var cos = a.RotationCos;
+        var sin = a.RotationSin;
+        var origin = bone.LocalToSkeleton(a.Offset);
+        var xAxis = new Vector2(bone.A * cos + bone.B * sin, bone.C * cos + bone.D * sin) * a.Scale.X;
+        var yAxis = new Vector2(-bone.A * sin + bone.B * cos, -bone.C * sin + bone.D * cos) * a.Scale.Y;
+
+        var position = transform.TransformPoint(new Vector3(origin, 0f));
+        var worldX = transform.TransformPoint(new Vector3(origin + xAxis, 0f)) - position;
+        var worldY = transform.TransformPoint(new Vector3(origin + yAxis, 0f)) - position;
+        var mirrored = worldX.X * worldY.Y - worldX.Y * worldY.X < 0f;
+        var facing = mirrored ? -worldX : worldX;
+        var rotation = MathF.Atan2(facing.Y, facing.X) * (180f / MathF.PI);
+        var scale = new Vector2(new Vector2(worldX.X, worldX.Y).Length() * (mirrored ? -1f : 1f), new Vector2(worldY.X, worldY.Y).Length());
+        return new AttachmentPlacement(a, position, rotation, scale, a.DrawOrder, Tint * a.Color);
     }
 
     private void PlayStartingAnimation()

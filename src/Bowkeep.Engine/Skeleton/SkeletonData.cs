@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.Skeleton;
 
@@ -13,6 +14,7 @@ public sealed class SkeletonData
     private readonly List<AttachmentData> _attachments = new();
     private readonly Dictionary<string, SkeletalAnimation> _animations = new();
     private readonly List<AimConstraintData> _aimConstraints = new();
+    private PartPictures? _pictures;
 
     public SkeletonData(string name) => Name = name;
 
@@ -21,6 +23,9 @@ public sealed class SkeletonData
 
     /// <summary>Parts in draw order: by <see cref="AttachmentData.DrawOrder"/>, then as added.</summary>
     public IReadOnlyList<AttachmentData> Attachments => _attachments;
+
+    /// <summary>The same parts as a list, so drawing walks them without an interface call each.</summary>
+    internal List<AttachmentData> AttachmentList => _attachments;
 
     public IReadOnlyCollection<SkeletalAnimation> Animations => _animations.Values;
     public IReadOnlyList<AimConstraintData> AimConstraints => _aimConstraints;
@@ -74,6 +79,30 @@ public sealed class SkeletonData
     public SkeletalAnimation AddAnimation(string name, float duration = 0f) => AddAnimation(new SkeletalAnimation(name, duration));
 
     public SkeletalAnimation? FindAnimation(string name) => _animations.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The picture of each art part, by draw-order place (null for shapes and for art the source does not know),
+    /// shared by every renderer of this rig that uses the same source, so a renderer that appears allocates nothing.
+    /// The source is asked once per art name; the answer is kept until the rig gains parts or another source asks.
+    /// </summary>
+    internal Sprite?[] PicturesFrom(Func<string, Sprite?>? source)
+    {
+        // Rigs are shared by every world, so the answer is published whole and never changed afterwards.
+        var known = _pictures;
+        if (known is not null && known.Source == source && known.Sprites.Length == _attachments.Count) return known.Sprites;
+        var sprites = new Sprite?[_attachments.Count];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            if (_attachments[i] is not { Shape: null, Art: { } art }) continue;
+            var earlier = 0;
+            while (earlier < i && !(_attachments[earlier] is { Shape: null } other && other.Art == art)) earlier++;
+            sprites[i] = earlier < i ? sprites[earlier] : source?.Invoke(art);
+        }
+        _pictures = new PartPictures(source, sprites);
+        return sprites;
+    }
+
+    private sealed record PartPictures(Func<string, Sprite?>? Source, Sprite?[] Sprites);
 
     private AttachmentData Add(AttachmentData attachment)
     {

@@ -22,6 +22,7 @@ public sealed class SkeletonInstance
 
     public SkeletonData Data { get; }
     public IReadOnlyList<Bone> Bones => _bones;
+    internal Bone BoneAt(int index) => _bones[index];
     public Bone? RootBone => _bones.Length > 0 ? _bones[0] : null;
 
     public Bone? FindBone(string name)

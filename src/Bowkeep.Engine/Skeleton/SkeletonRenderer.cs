@@ -15,8 +15,10 @@ public sealed class SkeletonRenderer : Renderer
 {
     private const int EllipseSegments = 16;
 
-    private readonly List<AttachmentPlacement> _placements = new();
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    // The picture of each part of the rig last drawn, by its place in the draw order, so frames look up no names.
+    private Sprite?[] _partSprites = Array.Empty<Sprite?>();
+    private SkeletonData? _partSpritesOf;
+    private HashSet<string>? _reportedMissing;
 
     /// <summary>The skeleton to draw; the one on this object when left empty.</summary>
     public SkeletonAnimation? SkeletonAnimation { get; set; }
@@ -30,14 +32,15 @@ public sealed class SkeletonRenderer : Renderer
         set
         {
             _artSprites = value;
-            _sprites.Clear();
+            _reportedMissing = null;
+            _partSpritesOf = null;
         }
     }
 
     internal override void Draw(DrawListBuilder builder, Camera camera)
     {
         var skeleton = SkeletonAnimation ??= GetComponent<SkeletonAnimation>();
-        if (skeleton is null || skeleton.IsDestroyed) return;
+        if (skeleton is null || skeleton.IsDestroyed || skeleton.Skeleton is not { } instance) return;
 
         var materialColor = ResolveColor(ShaderProperty.Color, Color.White);
         var fillPhase = ResolveFloat(ShaderProperty.FillPhase);
@@ -49,10 +52,12 @@ public sealed class SkeletonRenderer : Renderer
         }
 
         var screen = camera.ScreenMapping;
-        _placements.Clear();
-        skeleton.GetPlacements(_placements);
-        foreach (var p in _placements)
+        var attachments = instance.Data.AttachmentList;
+        var sprites = PartSprites(instance.Data);
+        var transform = skeleton.Transform;
+        for (var i = 0; i < attachments.Count; i++)
         {
+            var p = skeleton.PlacementOf(attachments[i], transform);
             var tint = Color.FromVector4(p.Tint) * materialColor;
             var rad = p.Rotation * (MathF.PI / 180f);
             var axisX = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * p.Scale.X;
@@ -72,7 +77,7 @@ public sealed class SkeletonRenderer : Renderer
                     DrawEllipse(builder, screen, origin, axisX * (shape.Size.X * 0.5f), axisY * (shape.Size.Y * 0.5f),
                         shapeColor, fillPhase, fillColor);
             }
-            else if (p.Art is { } art && SpriteFor(art) is { } sprite)
+            else if (sprites[i] is { } sprite)
             {
                 var min = -sprite.Pivot * sprite.Size;
                 var max = min + sprite.Size;
@@ -83,16 +88,19 @@ public sealed class SkeletonRenderer : Renderer
                     tint, fillPhase, fillColor);
             }
         }
-        _placements.Clear();
     }
 
-    private Sprite? SpriteFor(string art)
+    /// <summary>The picture of every art part of the rig, by draw-order place, reporting each missing one once.</summary>
+    private Sprite?[] PartSprites(SkeletonData data)
     {
-        if (_sprites.TryGetValue(art, out var known)) return known;
-        var sprite = _artSprites?.Invoke(art);
-        if (sprite is null) World.Log.Warning($"SkeletonRenderer on '{Name}': no picture for art '{art}'; that part is not drawn.");
-        _sprites[art] = sprite;
-        return sprite;
+        var attachments = data.AttachmentList;
+        if (ReferenceEquals(_partSpritesOf, data) && _partSprites.Length == attachments.Count) return _partSprites;
+        _partSprites = data.PicturesFrom(_artSprites);
+        _partSpritesOf = data;
+        for (var i = 0; i < attachments.Count; i++)
+            if (attachments[i] is { Shape: null, Art: { } art } && _partSprites[i] is null && (_reportedMissing ??= new(StringComparer.Ordinal)).Add(art))
+                World.Log.Warning($"SkeletonRenderer on '{Name}': no picture for art '{art}'; that part is not drawn.");
+        return _partSprites;
     }
 
     /// <summary>The box from <paramref name="min"/> to <paramref name="max"/> in the part's space, top edge first.</summary>

@@ -163,6 +163,9 @@ public sealed class UISystem : IFrameStartSystem
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        // One pass finds the element's own rectangle and mask too, as looking each up would walk the components again.
+        RectTransform? rect = null;
+        RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -174,12 +177,18 @@ public sealed class UISystem : IFrameStartSystem
                 case Selectable { IsActiveAndEnabled: true } selectable:
                     selectable.UpdateLooks();
                     break;
+                case RectTransform { IsDestroyed: false } r:
+                    rect ??= r;
+                    break;
+                case RectMask { IsDestroyed: false } m:
+                    mask ??= m;
+                    break;
             }
         }
 
-        var layout = isRoot ? parent : parent.Child(obj.GetComponent<RectTransform>(), t.LocalScale);
+        var layout = isRoot ? parent : parent.Child(rect, t.LocalScale);
         var screen = layout.ScreenRect;
-        if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = Intersect(clip, screen);
+        if (mask is { IsActiveAndEnabled: true }) clip = Intersect(clip, screen);
         if (builder is not null) builder.Clip = clip;
         for (var i = 0; i < components.Count; i++)
         {

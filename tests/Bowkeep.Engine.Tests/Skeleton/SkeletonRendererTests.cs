@@ -120,4 +120,54 @@ public class SkeletonRendererTests
         var own = Assert.Single(Drawn(test, renderer));
         Assert.Equal((0.5f, new Color(0f, 0f, 1f, 1f)), (own.FillPhase, own.FillColor));
     }
+
+    [Fact]
+    public void PicturesRememberedPerPart_FollowANewPart_NewArtSprites_AndANewRig()
+    {
+        var data = Hand(out var hand);
+        data.AddArt("glove", hand, "test/glove", drawOrder: 1);
+        var (test, skeleton, renderer) = Rig(data);
+        Assert.Single(Drawn(test, renderer));
+
+        // A part added in front of the glove shifts the glove's place in the draw order.
+        data.AddArt("ring", hand, "test/ring", offset: new Vector2(0f, 1f), drawOrder: 0);
+        var glove = Assert.Single(Drawn(test, renderer));
+        Assert.Equal(TextureIds.Of("test/glove"), glove.TextureId);
+        Assert.Equal(740f, glove.Center.X, PixelTolerance);
+        Assert.Equal(360f, glove.Center.Y, PixelTolerance);
+
+        renderer.ArtSprites = art => new Sprite(art, new Vector2(0.5f, 0.2f));
+        Assert.Equal(new[] { TextureIds.Of("test/ring"), TextureIds.Of("test/glove") },
+            Drawn(test, renderer).Select(q => q.TextureId));
+
+        var other = Hand(out var otherHand);
+        other.AddShape("box", otherHand, new AttachmentShape(AttachmentShapeKind.Rectangle, Vector2.One, Vector4.One));
+        other.AddArt("cuff", otherHand, "test/cuff", drawOrder: 1);
+        skeleton.SkeletonData = other;
+        Assert.Equal(new[] { TextureIds.White, TextureIds.Of("test/cuff") }, Drawn(test, renderer).Select(q => q.TextureId));
+    }
+
+    [Fact]
+    public void RigSharedBetweenRenderers_GivesEachItsOwnSourcesPictures_AndItsOwnWarnings()
+    {
+        var data = Hand(out var hand);
+        data.AddArt("glove", hand, "test/glove");
+        data.AddArt("ghost", hand, "test/missing");
+        var (first, _, knowing) = Rig(data);
+        var (second, _, blind) = Rig(data);
+        blind.ArtSprites = _ => null;
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            Assert.Single(Drawn(first, knowing));
+            Assert.Empty(Drawn(second, blind));
+        }
+        // Each renderer reports what it misses once, whoever asked the source first.
+        Assert.Equal(new[] { "test/missing" }, Warnings(first));
+        Assert.Equal(new[] { "test/glove", "test/missing" }, Warnings(second));
+
+        static IEnumerable<string> Warnings(TestWorld test) => test.Log.Entries
+            .Where(e => e.Level == LogLevel.Warning)
+            .Select(e => e.Message.Contains("test/glove") ? "test/glove" : e.Message.Contains("test/missing") ? "test/missing" : e.Message);
+    }
 }
