@@ -81,8 +81,6 @@ public abstract class Collider2D : Component
 
     protected override void OnDisable() => Scene?.Unregister(this);
 
-    protected override void OnDestroy() => World.GetService<PhysicsScene2D>()?.Forget(this);
-
     internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     internal static string Describe(Vector2 v) => $"({v.X:0.###}, {v.Y:0.###})";

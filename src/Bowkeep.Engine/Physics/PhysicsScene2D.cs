@@ -130,12 +130,13 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         else owner.Rigidbody.RestoreMass(owner.Body);
     }
 
-    // A lone collider switched off keeps its body, out of play, for when it comes back: a blade is switched on
-    // for every swing, and a new body each time would be garbage each time.
+    // A lone collider switched off keeps its body, out of the library's world, for when it comes back: a blade is
+    // switched on for every swing, and a new body each time would be garbage each time. Out of the world, a body
+    // of a deactivated enemy costs the library's per-step walks over its bodies nothing.
     private void Park(Collider2D collider, PhysicsBody owner)
     {
         _bodies.Remove(owner);
-        owner.Body.Enabled = false;
+        _aether.Remove(owner.Body);
         collider.ParkedBody = owner;
     }
 
@@ -143,17 +144,10 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     {
         if (collider.ParkedBody is not { } pb) return null;
         collider.ParkedBody = null;
-        pb.Body.Enabled = true;
+        _aether.Add(pb.Body);
         _bodies.Add(pb);
         Sync(pb);
         return pb;
-    }
-
-    internal void Forget(Collider2D collider)
-    {
-        if (collider.ParkedBody is not { } pb) return;
-        collider.ParkedBody = null;
-        _aether.Remove(pb.Body);
     }
 
     internal void Register(Rigidbody2D rigidbody)
