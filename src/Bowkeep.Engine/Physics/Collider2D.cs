@@ -59,7 +59,8 @@ public abstract class Collider2D : Component
 
     /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:
     /// a blade switched on for every swing would otherwise build its shape anew each time.</summary>
-    internal List<Fixture> SpareFixtures { get; } = new();
+    // Room for the one fixture most colliders have, made with the collider rather than when it is first switched off.
+    internal List<Fixture> SpareFixtures { get; } = new(1);
     internal Vector2 SpareScale { get; set; }
     internal int SpareGeometry { get; set; } = -1;
 
