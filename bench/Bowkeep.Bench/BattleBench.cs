@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Bowkeep.Content;
 using Bowkeep.Content.Battle;
 using Bowkeep.Content.Enemies;
@@ -34,10 +35,8 @@ public static class BattleBench
     {
         using var host = GameHost.Create(seed: 1);
         var battle = new BusyBattle(host);
-        var watch = Stopwatch.StartNew();
         var frame = 0;
-        // Warm up with the same battle so the measured frames run optimised code in a field that has filled up.
-        while (watch.Elapsed.TotalMilliseconds < 1500 || frame < 600) battle.Frame(frame++, out _, out _);
+        var warmUp = WarmUp(battle, ref frame);
 
         var times = new double[MeasuredFrames];
         long quietBytes = 0;
@@ -54,8 +53,34 @@ public static class BattleBench
         }
         Array.Sort(times);
         QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
-        Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot");
+        Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot; " +
+                                $"measured after {warmUp.TotalSeconds:0.0} s of warm-up");
     }
+
+    /// <summary>
+    /// Plays the same battle until the field has filled up and the runtime has stopped compiling: a battle keeps
+    /// reaching code it had not run before for several seconds, and until the tiered compiler has caught up the
+    /// frames run partly unoptimised code, which a player meets only in the first seconds of play.
+    /// </summary>
+    private static TimeSpan WarmUp(BusyBattle battle, ref int frame)
+    {
+        var watch = Stopwatch.StartNew();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var settledSince = TimeSpan.Zero;
+        while (watch.Elapsed < MaxWarmUp)
+        {
+            battle.Frame(frame++, out _, out _);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled) (compiled, settledSince) = (now, watch.Elapsed);
+            if (frame >= 600 && watch.Elapsed - settledSince >= SettledFor) break;
+        }
+        return watch.Elapsed;
+    }
+
+    /// <summary>How long no method may have been compiled before measuring starts.</summary>
+    private static readonly TimeSpan SettledFor = TimeSpan.FromSeconds(1);
+
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(20);
 
     internal readonly record struct FrameSample(double Nanoseconds, long Bytes);
 
