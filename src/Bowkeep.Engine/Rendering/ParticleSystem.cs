@@ -14,7 +14,10 @@ namespace Bowkeep.Engine.Rendering;
 public sealed class ParticleSystem : Renderer
 {
     private Particle[] _particles = new Particle[64];
-    private GameRandom? _random;
+    // Made with the component and seeded from its object at the first emission, so a pooled effect's first
+    // burst allocates nothing.
+    private readonly GameRandom _random = new(0);
+    private bool _seeded;
     private float _time;
     private float _emitDebt;
     private int _nextBurst;
@@ -89,7 +92,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
-        _random ??= new GameRandom(GameObject.Id);
+        if (!_seeded)
+        {
+            _random.Reseed(GameObject.Id);
+            _seeded = true;
+        }
         var origin = Transform.Position;
         var baseAngle = MathF.Atan2(Direction.Y, Direction.X);
         var spread = SpreadAngle * MathF.PI / 180f;
@@ -111,7 +118,7 @@ public sealed class ParticleSystem : Renderer
 
     private Vector2 RandomInCircle()
     {
-        var a = _random!.Value * MathF.Tau;
+        var a = _random.Value * MathF.Tau;
         var r = MathF.Sqrt(_random.Value);
         return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }

@@ -16,6 +16,9 @@ public sealed class SkeletonAnimationState
     {
         Data = data;
         Log = log;
+        // A playing entry and a queued one, made with the skeleton rather than at its first change of animation.
+        _free.Push(new TrackEntry());
+        _free.Push(new TrackEntry());
     }
 
     /// <summary>Where problems are reported; the owning component sets it when it wakes.</summary>

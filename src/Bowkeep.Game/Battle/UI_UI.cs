@@ -46,8 +46,11 @@ public sealed class UI_UI : Component
         var step = Math.Clamp(lerpSpeed * World.Time.DeltaTime, 0f, 1f);
         if (healthSlider is not null) healthSlider.Value = Lerp(healthSlider.Value, healthValue, step);
         if (enemyWavePercentSlider is not null) enemyWavePercentSlider.Value = Lerp(enemyWavePercentSlider.Value, enemyWaveValue, step);
+    }
 
-        // Only a changed score makes a new string, so a quiet frame allocates nothing.
+    // After the frame's updates, so a kill shows in the frame it happened; only a changed score makes a new string.
+    protected override void LateUpdate()
+    {
         var points = GameManager.Instance?.Point ?? 0;
         if (pointTxt is not null && points != _shownPoints)
         {
