@@ -332,58 +332,6 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
             foreach (var c in pb.Colliders) BuildFixtures(c);
     }
 
-    // ---- bodies with nothing to touch ----
-
-    private static void ChooseMover(PhysicsBody pb)
-    {
-        var byScene = pb.Colliders.Count == 0 && pb.Body.JointList is null && pb.Body.BodyType != BodyType.Static;
-        if (byScene != pb.MovedByScene) Hand(pb, byScene);
-    }
-
-    // A body the scene moves is switched off in the library, so no island is made for it.
-    private static void Hand(PhysicsBody pb, bool toScene)
-    {
-        pb.MovedByScene = toScene;
-        pb.Body.Enabled = !toScene;
-    }
-
-    /// <summary>Before the body gets a collider or a joint, the library takes it back.</summary>
-    internal static void HandToLibrary(PhysicsBody pb)
-    {
-        if (pb.MovedByScene) Hand(pb, toScene: false);
-    }
-
-    // One step as the library's solver takes it for a body that meets nothing: forces and damping, the limits on
-    // one step's travel and turn, then the move; the same arithmetic in the same order.
-    private static void MoveByScene(PhysicsBody pb, float dt)
-    {
-        var body = pb.Body;
-        if (!body.Awake) return;
-        var v = body.LinearVelocity;
-        var w = body.AngularVelocity;
-        var c = body.Position;
-        var a = body.Rotation;
-        if (body.BodyType == BodyType.Dynamic)
-        {
-            var invMass = body.Mass > 0f ? 1f / body.Mass : 0f;
-            v += dt * (invMass * pb.PendingForce);
-            v *= Math.Clamp(1f - dt * body.LinearDamping, 0f, 1f);
-            w *= Math.Clamp(1f - dt * body.AngularDamping, 0f, 1f);
-        }
-        pb.PendingForce = AVec.Zero;
-        var travel = dt * v;
-        if (travel.X * travel.X + travel.Y * travel.Y > nkast.Aether.Physics2D.Settings.MaxTranslationSquared)
-            v *= nkast.Aether.Physics2D.Settings.MaxTranslation / travel.Length();
-        var turn = dt * w;
-        if (turn * turn > nkast.Aether.Physics2D.Settings.MaxRotationSquared)
-            w *= nkast.Aether.Physics2D.Settings.MaxRotation / Math.Abs(turn);
-        c += dt * v;
-        a += dt * w;
-        body.LinearVelocity = v;
-        body.AngularVelocity = w;
-        body.SetTransformIgnoreContacts(ref c, a);
-    }
-
     private static bool SameScale(Vector2 a, Vector2 b) =>
         MathF.Abs(a.X - b.X) <= 1e-4f * MathF.Abs(b.X) && MathF.Abs(a.Y - b.Y) <= 1e-4f * MathF.Abs(b.Y);
 
