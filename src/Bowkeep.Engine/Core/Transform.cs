@@ -11,7 +11,7 @@ namespace Bowkeep.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    private readonly ChildList _children = new();
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Quaternion _localRotation = Quaternion.Identity;

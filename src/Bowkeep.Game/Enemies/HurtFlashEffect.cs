@@ -29,12 +29,6 @@ public sealed class HurtFlashEffect : Component
     /// <summary>The renderer that flashes; the first renderer on this object when left empty.</summary>
     public Renderer? meshRenderer;
 
-    // Every hit flashes: finished runs are started again instead of making a routine object per hit. The first is
-    // made with the effect, so a fresh enemy's first hit allocates nothing either.
-    private readonly List<FlashRun> _runs = new(2);
-
-    public HurtFlashEffect() => _runs.Add(new FlashRun(this));
-
     public void Flash()
     {
         mpb ??= new MaterialPropertyBlock();
@@ -42,18 +36,42 @@ public sealed class HurtFlashEffect : Component
         // Without a renderer or while switched off there is nothing to flash.
         if (meshRenderer is null || !IsActiveAndEnabled) return;
         meshRenderer.GetPropertyBlock(mpb);
-        var run = IdleRun();
-        run.Arm(meshRenderer, mpb);
+        var run = FlashRuns.Of(World).Idle();
+        run.Arm(this, meshRenderer, mpb);
         run.Routine = StartCoroutine(run);
     }
 
-    private FlashRun IdleRun()
+    /// <summary>
+    /// Every hit flashes, and flashes overlap when arrows land in quick succession. Finished runs are started again
+    /// instead of making a routine object per hit, and they are shared by all the world's characters: a crowd at the
+    /// wall then settles on a steady number of runs instead of each fresh enemy growing its own.
+    /// </summary>
+    private sealed class FlashRuns
     {
-        foreach (var run in _runs)
-            if (!run.Routine.IsRunning) return run;
-        var added = new FlashRun(this);
-        _runs.Add(added);
-        return added;
+        private readonly List<FlashRun> _runs = new();
+        private int _next;
+
+        public static FlashRuns Of(World world)
+        {
+            var runs = world.GetService<FlashRuns>();
+            if (runs is null) world.SetService(runs = new FlashRuns());
+            return runs;
+        }
+
+        // Runs end in about the order they began, so the search starts after the one handed out last.
+        public FlashRun Idle()
+        {
+            for (var i = 0; i < _runs.Count; i++)
+            {
+                var run = _runs[(_next + i) % _runs.Count];
+                if (run.Routine.IsRunning) continue;
+                _next = (_next + i + 1) % _runs.Count;
+                return run;
+            }
+            var added = new FlashRun();
+            _runs.Add(added);
+            return added;
+        }
     }
 
     /// <summary>One flash sequence as a routine: the flash count, property ids and wait are read as it starts, the
@@ -62,20 +80,19 @@ public sealed class HurtFlashEffect : Component
     {
         private enum Step { Begin, Off, NextFlash, LastFrame, Done }
 
-        private readonly HurtFlashEffect _owner;
+        private HurtFlashEffect _owner = null!;
         private Renderer _renderer = null!;
         private MaterialPropertyBlock _block = null!;
         private int _fillPhase, _fillColor, _flash;
         private WaitForSeconds _wait = null!;
         private Step _next = Step.Done;
 
-        public FlashRun(HurtFlashEffect owner) => _owner = owner;
-
         public Routine Routine { get; set; }
         public object? Current { get; private set; }
 
-        public void Arm(Renderer renderer, MaterialPropertyBlock block)
+        public void Arm(HurtFlashEffect owner, Renderer renderer, MaterialPropertyBlock block)
         {
+            _owner = owner;
             _renderer = renderer;
             _block = block;
             _next = Step.Begin;
@@ -105,6 +122,8 @@ public sealed class HurtFlashEffect : Component
                 case Step.LastFrame:
                     _next = Step.Done;
                     Current = null;
+                    // A finished run waits in the shared pool; it should not keep its last character alive.
+                    (_owner, _renderer, _block) = (null!, null!, null!);
                     return false;
                 default:
                     return false;

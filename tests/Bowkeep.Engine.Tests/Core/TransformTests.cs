@@ -58,6 +58,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void Children_KeepTheirOrder_AsTheyComeAndGo_AndAnEmptiedParentTakesNewOnes()
+    {
+        var world = new World();
+        var zone = world.Create("zone");
+        var arrows = Enumerable.Range(0, 10).Select(i => world.Create("arrow " + i)).ToList();
+        foreach (var arrow in arrows) arrow.Transform.SetParent(zone.Transform);
+        string Names() => string.Join(",", zone.Transform.Children.Select(c => c.GameObject.Name[6..]));
+
+        arrows[0].Transform.SetParent(null);
+        arrows[5].Transform.SetParent(null);
+        arrows[9].Transform.SetParent(null);
+        Assert.Equal("1,2,3,4,6,7,8", Names());
+        arrows[5].Transform.SetParent(zone.Transform);
+        Assert.Equal("1,2,3,4,6,7,8,5", Names());
+
+        foreach (var arrow in arrows) arrow.Transform.SetParent(null);
+        Assert.Equal(0, zone.Transform.ChildCount);
+        arrows[3].Transform.SetParent(zone.Transform);
+        Assert.Same(arrows[3].Transform, zone.Transform.GetChild(0));
+        Assert.Equal("3", Names());
+    }
+
+    [Fact]
     public void WorldPose_ReadOnce_FollowsEveryLaterChangeUpTheChain()
     {
         var world = new World();
