@@ -1,16 +1,18 @@
-using System.Buffers;
 using System.Collections;
 
 namespace Bowkeep.Engine.Core;
 
 /// <summary>
-/// A transform's children, in order, kept in an array borrowed from the shared pool and given back when the last child
-/// leaves. Arrows stick in hit zones by the dozen and leave again; a list of its own per zone would grow anew on every
-/// fresh enemy, in the middle of play.
+/// A transform's children, in order, kept in an array taken from its world's shelf of spare arrays and put back when
+/// the last child leaves. Arrows stick in hit zones by the dozen and leave again; a list of its own per zone would
+/// grow anew on every fresh enemy, in the middle of play.
 /// </summary>
 internal sealed class ChildList : IReadOnlyList<Transform>
 {
+    private readonly ChildArrayShelf _shelf;
     private Transform[] _items = Array.Empty<Transform>();
+
+    public ChildList(ChildArrayShelf shelf) => _shelf = shelf;
 
     public int Count { get; private set; }
 
@@ -21,9 +23,9 @@ internal sealed class ChildList : IReadOnlyList<Transform>
     {
         if (Count == _items.Length)
         {
-            var bigger = ArrayPool<Transform>.Shared.Rent(Math.Max(4, _items.Length * 2));
+            var bigger = _shelf.Take(Math.Max(ChildArrayShelf.SmallestLength, _items.Length * 2));
             Array.Copy(_items, bigger, Count);
-            GiveBack();
+            PutBack();
             _items = bigger;
         }
         _items[Count++] = child;
@@ -36,15 +38,22 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         Count--;
         Array.Copy(_items, index + 1, _items, index, Count - index);
         _items[Count] = null!;
-        if (Count == 0) GiveBack();
+        if (Count == 0) PutBack();
         return true;
     }
 
-    private void GiveBack()
+    /// <summary>Forgets every child, for a transform whose object is destroyed with them.</summary>
+    public void Clear()
+    {
+        Array.Clear(_items, 0, Count);
+        Count = 0;
+        PutBack();
+    }
+
+    private void PutBack()
     {
         if (_items.Length == 0) return;
-        Array.Clear(_items); // a pooled array must not keep transforms alive
-        ArrayPool<Transform>.Shared.Return(_items);
+        _shelf.Put(_items);
         _items = Array.Empty<Transform>();
     }
 
@@ -69,5 +78,35 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         public bool MoveNext() => ++_index < _list.Count;
         public void Reset() => _index = -1;
         public readonly void Dispose() { }
+    }
+}
+
+/// <summary>Spare child arrays of one world by length (powers of two), kept for as long as the world lives.</summary>
+internal sealed class ChildArrayShelf
+{
+    public const int SmallestLength = 4;
+
+    private readonly List<Stack<Transform[]>> _byLength = new();
+
+    public Transform[] Take(int atLeast)
+    {
+        var slot = Slot(atLeast);
+        if (slot < _byLength.Count && _byLength[slot].Count > 0) return _byLength[slot].Pop();
+        return new Transform[SmallestLength << slot];
+    }
+
+    public void Put(Transform[] array)
+    {
+        Array.Clear(array); // a spare array must not keep transforms alive
+        var slot = Slot(array.Length);
+        while (_byLength.Count <= slot) _byLength.Add(new Stack<Transform[]>());
+        _byLength[slot].Push(array);
+    }
+
+    private static int Slot(int length)
+    {
+        var slot = 0;
+        while (SmallestLength << slot < length) slot++;
+        return slot;
     }
 }

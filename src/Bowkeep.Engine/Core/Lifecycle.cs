@@ -253,10 +253,11 @@ internal sealed class Lifecycle
         _world.Routines.StopAllOn(obj);
         // A copy, since destruction calls may re-parent children.
         var children = _childListPool.Count > 0 ? _childListPool.Pop() : new List<Transform>();
-        children.AddRange(obj.Transform.Children);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) children.Add(obj.Transform.GetChild(i));
         foreach (var child in children) DestroyTree(child.GameObject);
         children.Clear();
         _childListPool.Push(children);
+        obj.Transform.ForgetChildrenOfDestroyed();
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
             if (!components[i].IsDestroyed) FinishComponent(components[i]);

@@ -11,7 +11,7 @@ namespace Bowkeep.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly ChildList _children = new();
+    private readonly ChildList _children;
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -24,7 +24,11 @@ public sealed class Transform
     private Quaternion _rotation;
     private Vector3 _lossyScale;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _children = new ChildList(owner.World.ChildArrays);
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -224,6 +228,9 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>A destroyed object's children went with it; their array goes back to the world's shelf.</summary>
+    internal void ForgetChildrenOfDestroyed() => _children.Clear();
 
     public static Quaternion EulerToQuaternion(Vector3 degrees)
     {

@@ -78,6 +78,12 @@ public class TransformTests
         arrows[3].Transform.SetParent(zone.Transform);
         Assert.Same(arrows[3].Transform, zone.Transform.GetChild(0));
         Assert.Equal("3", Names());
+
+        // A parent destroyed with its children lets go of them (their array goes back to the world's spares).
+        world.Spawn(zone);
+        world.DestroyImmediate(zone);
+        Assert.Equal(0, zone.Transform.ChildCount);
+        Assert.True(arrows[3].IsDestroyed);
     }
 
     [Fact]
