@@ -25,8 +25,10 @@ internal sealed class TriggerTracker
     private HashSet<long> _current = new();
 
     private Collider2D? _querySource;
-    private Fixture? _queryFixture;
-    private int _queryChild;
+    // The searching child shape in world space, loaded once before its candidates are tested.
+    private readonly Vector2[] _own = new Vector2[ShapeGeometry.MaxPoints];
+    private int _ownCount;
+    private float _ownRadius;
     private AetherTransform _queryTransform;
 
     public TriggerTracker(PhysicsScene2D scene, Log log)
@@ -54,11 +56,11 @@ internal sealed class TriggerTracker
             var direct = _scene.SelectsFewProxies(layers);
             foreach (var fixture in collider.Fixtures)
             {
-                _queryFixture = fixture;
                 fixture.Body.GetTransform(out _queryTransform);
                 for (var child = 0; child < fixture.ProxyCount; child++)
                 {
-                    _queryChild = child;
+                    _ownCount = ShapeGeometry.Load(fixture, child, _own, out _ownRadius);
+                    if (_ownCount == 0) continue;
                     if (direct) ConsiderLayers(layers);
                     else
                     {
@@ -70,7 +72,6 @@ internal sealed class TriggerTracker
             }
         }
         _querySource = null;
-        _queryFixture = null;
 
         // Handlers may switch colliders off or move them; the pairs are already settled for this step.
         foreach (var (trigger, other) in _entered)
@@ -109,12 +110,10 @@ internal sealed class TriggerTracker
         if (_current.Contains(key)) return;
 
         // Worked out here rather than by the library, whose overlap test allocates for circles and edges.
-        Span<Vector2> own = stackalloc Vector2[ShapeGeometry.MaxPoints];
         Span<Vector2> theirs = stackalloc Vector2[ShapeGeometry.MaxPoints];
-        var ownCount = ShapeGeometry.Load(_queryFixture!, _queryChild, own, out var ownRadius);
         var theirCount = ShapeGeometry.Load(fixture, child, theirs, out var theirRadius);
-        if (ownCount == 0 || theirCount == 0 ||
-            !ShapeGeometry.Overlap(own[..ownCount], ownRadius, theirs[..theirCount], theirRadius)) return;
+        if (theirCount == 0 ||
+            !ShapeGeometry.Overlap(_own.AsSpan(0, _ownCount), _ownRadius, theirs[..theirCount], theirRadius)) return;
 
         _current.Add(key);
         if (!_previous.Contains(key)) _entered.Add(source.IsTrigger ? (source, other) : (other, source));
