@@ -41,6 +41,7 @@ public static class BattleBench
         var times = new double[MeasuredFrames];
         long quietBytes = 0;
         var quietFrames = 0;
+        var quietFramesAllocating = 0;
         var busyFrames = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
@@ -50,10 +51,13 @@ public static class BattleBench
             if (busy) continue;
             quietBytes += sample.Bytes;
             quietFrames++;
+            if (sample.Bytes > 0) quietFramesAllocating++;
         }
         Array.Sort(times);
         QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
+        // The report rounds the mean; these say whether any quiet frame allocated at all.
         Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot; " +
+                                $"{quietFramesAllocating} quiet frames allocated, {quietBytes} B in all; " +
                                 $"measured after {warmUp.TotalSeconds:0.0} s of warm-up");
     }
 

@@ -11,7 +11,14 @@ namespace Bowkeep.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly ChildList _children;
+    // Children are linked through their sibling fields, so arrows sticking in hit zones and leaving again by the
+    // dozen never grow or shed a list. Reading them by index in order costs one step each (see GetChild).
+    private Transform? _firstChild;
+    private Transform? _lastChild;
+    private Transform? _previousSibling;
+    private Transform? _nextSibling;
+    private Transform? _readChild;
+    private int _readIndex;
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -27,13 +34,11 @@ public sealed class Transform
     internal Transform(GameObject owner)
     {
         GameObject = owner;
-        _children = new ChildList(owner.World.ChildArrays);
     }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
+    public int ChildCount { get; private set; }
 
     /// <summary>Changes whenever the world pose may have changed (this transform's or an ancestor's), so a
     /// follower can skip an unchanged transform without working its pose out.</summary>
@@ -139,7 +144,7 @@ public sealed class Transform
     {
         _stale = true;
         Version++;
-        foreach (var child in _children) child.MarkStale();
+        for (var child = _firstChild; child is not null; child = child._nextSibling) child.MarkStale();
     }
 
     private void MarkStale()
@@ -182,9 +187,9 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
-        Parent?._children.Remove(this);
+        Parent?.Unlink(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.Link(this);
 
         if (keepWorld)
         {
@@ -202,14 +207,14 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
-        foreach (var child in _children)
+        for (var child = _firstChild; child is not null; child = child._nextSibling)
             if (child.GameObject.Name == childName) return child;
         return null;
     }
 
     public Transform? FindDeep(string childName)
     {
-        foreach (var child in _children)
+        for (var child = _firstChild; child is not null; child = child._nextSibling)
         {
             if (child.GameObject.Name == childName) return child;
             var below = child.FindDeep(childName);
@@ -218,7 +223,38 @@ public sealed class Transform
         return null;
     }
 
-    public Transform GetChild(int index) => _children[index];
+    /// <summary>The child at <paramref name="index"/>; the one after the child read last is found in one step.</summary>
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)ChildCount) throw new ArgumentOutOfRangeException(nameof(index));
+        if (_readChild is null || index < _readIndex) (_readChild, _readIndex) = (_firstChild, 0);
+        while (_readIndex < index) (_readChild, _readIndex) = (_readChild!._nextSibling, _readIndex + 1);
+        return _readChild!;
+    }
+
+    private void Link(Transform child)
+    {
+        child._previousSibling = _lastChild;
+        child._nextSibling = null;
+        if (_lastChild is null) _firstChild = child;
+        else _lastChild._nextSibling = child;
+        _lastChild = child;
+        ChildCount++;
+        _readChild = null;
+    }
+
+    private void Unlink(Transform child)
+    {
+        // A destroyed parent has already let go of its children, though they still name it.
+        if (child._previousSibling is null && _firstChild != child) return;
+        if (child._previousSibling is null) _firstChild = child._nextSibling;
+        else child._previousSibling._nextSibling = child._nextSibling;
+        if (child._nextSibling is null) _lastChild = child._previousSibling;
+        else child._nextSibling._previousSibling = child._previousSibling;
+        child._previousSibling = child._nextSibling = null;
+        ChildCount--;
+        _readChild = null;
+    }
 
     public bool IsChildOf(Transform other)
     {
@@ -227,10 +263,13 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => Unlink(child);
 
-    /// <summary>A destroyed object's children went with it; their array goes back to the world's shelf.</summary>
-    internal void ForgetChildrenOfDestroyed() => _children.Clear();
+    /// <summary>A destroyed object's children went with it.</summary>
+    internal void ForgetChildrenOfDestroyed()
+    {
+        while (_firstChild is not null) Unlink(_firstChild);
+    }
 
     public static Quaternion EulerToQuaternion(Vector3 degrees)
     {

@@ -62,9 +62,6 @@ public sealed class World
     public bool IsShutDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Spare arrays for transforms' children.</summary>
-    internal ChildArrayShelf ChildArrays { get; } = new();
-
     /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
 

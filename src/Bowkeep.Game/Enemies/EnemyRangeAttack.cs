@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
@@ -46,6 +45,11 @@ public class EnemyRangeAttack : Component
     public Bone? bone;
     public SkeletonAnimation? skeletonAnimation;
 
+    // Made with the enemy, so its first volley takes no memory in the middle of play.
+    private Volley _volley;
+
+    public EnemyRangeAttack() => _volley = new Volley(this);
+
     protected override void Start()
     {
         skeletonAnimation = GetComponent<SkeletonAnimation>();
@@ -72,28 +76,67 @@ public class EnemyRangeAttack : Component
 
     public void EndAttack() => isAttacking = false;
 
-    public void Shoot(bool isFacingRight) => StartCoroutine(ShootCo(isFacingRight));
+    public void Shoot(bool isFacingRight)
+    {
+        // A volley still under way runs to its end on its own; the new one takes its place here.
+        if (_volley.IsRunning) _volley = new Volley(this);
+        _volley.Begin(isFacingRight);
+    }
 
     /// <summary>World position of <see cref="bone"/>; the enemy's own position without one.</summary>
     public Vector3 firePosition() =>
         bone is not null && skeletonAnimation is not null ? skeletonAnimation.GetBoneWorldPosition(bone) : Transform.Position;
 
-    private IEnumerator ShootCo(bool isFacingRight)
+    private void FireOne(bool isFacingRight)
     {
-        var wait = WaitForSeconds.Of(multiShootRate);
-        for (var i = 0; i < multiShoot; i++)
+        SoundManager.PlaySfx(soundShoot, soundShootVolume);
+        if (bullet is null || SpawnSystemHelper.GetNextObject(bullet, false) is not { } shot || shot.GetComponent<Projectile>() is not { } projectile) return;
+        shot.Transform.Position = shootingPoint is not null ? shootingPoint.Position : firePosition();
+        shot.Transform.EulerAngles = new Vector3(0f, 0f, isFacingRight ? 0f : 180f);
+        projectile.Initialize(GameObject, isFacingRight ? Vector2.UnitX : -Vector2.UnitX, Vector2.Zero, false, damage, damage, 0f, Vector2.Zero);
+        shot.SetActive(true);
+    }
+
+    /// <summary>
+    /// A shot, then <see cref="multiShootRate"/> seconds, until <see cref="multiShoot"/> are fired; the attack ends a
+    /// second after the last wait. Begun again for the next volley, so volleys make no routine objects of their own.
+    /// </summary>
+    private sealed class Volley
+    {
+        private readonly EnemyRangeAttack _attack;
+        private readonly Action _next;
+        private bool _facingRight;
+        private int _fired;
+        private Routine _wait;
+
+        public Volley(EnemyRangeAttack attack)
         {
-            SoundManager.PlaySfx(soundShoot, soundShootVolume);
-            if (bullet is not null && SpawnSystemHelper.GetNextObject(bullet, false) is { } shot && shot.GetComponent<Projectile>() is { } projectile)
-            {
-                shot.Transform.Position = shootingPoint is not null ? shootingPoint.Position : firePosition();
-                shot.Transform.EulerAngles = new Vector3(0f, 0f, isFacingRight ? 0f : 180f);
-                projectile.Initialize(GameObject, isFacingRight ? Vector2.UnitX : -Vector2.UnitX, Vector2.Zero, false, damage, damage, 0f, Vector2.Zero);
-                shot.SetActive(true);
-            }
-            yield return wait;
+            _attack = attack;
+            _next = Next;
         }
-        CancelInvoke();
-        Invoke(nameof(EndAttack), 1f);
+
+        public bool IsRunning => _wait.IsRunning;
+
+        public void Begin(bool facingRight)
+        {
+            // Like a routine, a volley cannot begin on an object that is switched off.
+            if (!_attack.GameObject.ActiveInHierarchy) return;
+            _facingRight = facingRight;
+            _fired = 0;
+            Next();
+        }
+
+        private void Next()
+        {
+            if (_fired >= _attack.multiShoot)
+            {
+                _attack.CancelInvoke();
+                _attack.Invoke(nameof(EndAttack), 1f);
+                return;
+            }
+            _attack.FireOne(_facingRight);
+            _fired++;
+            _wait = _attack.World.Routines.StartAfter(_attack, _attack.multiShootRate, _next);
+        }
     }
 }

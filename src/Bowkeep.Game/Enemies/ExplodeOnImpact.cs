@@ -15,7 +15,8 @@ namespace Bowkeep.Game.Enemies;
 public class ExplodeOnImpact : Component, ICanTakeDamage
 {
     private static readonly Collider2D[] Found = new Collider2D[16];
-    private readonly List<ICanTakeDamage> _hurt = new();
+    // Sized for all the search can find, so the blast, in a frame of its own, never grows it.
+    private readonly List<ICanTakeDamage> _hurt = new(Found.Length);
 
     public int impactLayers;
     public int targetLayers;

@@ -64,7 +64,8 @@ public class TransformTests
         var zone = world.Create("zone");
         var arrows = Enumerable.Range(0, 10).Select(i => world.Create("arrow " + i)).ToList();
         foreach (var arrow in arrows) arrow.Transform.SetParent(zone.Transform);
-        string Names() => string.Join(",", zone.Transform.Children.Select(c => c.GameObject.Name[6..]));
+        string Names() => string.Join(",", Enumerable.Range(0, zone.Transform.ChildCount).Select(i => zone.Transform.GetChild(i).GameObject.Name[6..]));
+        string NamesBackwards() => string.Join(",", Enumerable.Range(0, zone.Transform.ChildCount).Reverse().Select(i => zone.Transform.GetChild(i).GameObject.Name[6..]));
 
         arrows[0].Transform.SetParent(null);
         arrows[5].Transform.SetParent(null);
@@ -72,6 +73,8 @@ public class TransformTests
         Assert.Equal("1,2,3,4,6,7,8", Names());
         arrows[5].Transform.SetParent(zone.Transform);
         Assert.Equal("1,2,3,4,6,7,8,5", Names());
+        Assert.Equal("5,8,7,6,4,3,2,1", NamesBackwards());
+        Assert.Throws<ArgumentOutOfRangeException>(() => zone.Transform.GetChild(8));
 
         foreach (var arrow in arrows) arrow.Transform.SetParent(null);
         Assert.Equal(0, zone.Transform.ChildCount);
@@ -79,11 +82,13 @@ public class TransformTests
         Assert.Same(arrows[3].Transform, zone.Transform.GetChild(0));
         Assert.Equal("3", Names());
 
-        // A parent destroyed with its children lets go of them (their array goes back to the world's spares).
+        // A parent destroyed with its children lets go of them; one that leaves it afterwards leaves cleanly.
         world.Spawn(zone);
         world.DestroyImmediate(zone);
         Assert.Equal(0, zone.Transform.ChildCount);
         Assert.True(arrows[3].IsDestroyed);
+        arrows[3].Transform.SetParent(null);
+        Assert.Equal(0, zone.Transform.ChildCount);
     }
 
     [Fact]

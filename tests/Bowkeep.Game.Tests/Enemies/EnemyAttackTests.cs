@@ -108,6 +108,35 @@ public class EnemyAttackTests
         Assert.False(range.isAttacking);
     }
 
+    [Fact]
+    public void AVolleyBegunWhileAnotherRuns_BothFireAllTheirShots()
+    {
+        var w = new EnemyWorld();
+        var spear = new Template("spear", world =>
+        {
+            var obj = world.Create("spear");
+            obj.AddComponent<SimpleProjectile>().timeToLive = 10f;
+            return obj;
+        });
+        SpawnSystemHelper.PreloadObject(spear, 4);
+        var enemy = Attacker(w, ATTACKTYPE.RANGE);
+        var range = enemy.GameObject.AddComponent<EnemyRangeAttack>();
+        range.bullet = spear;
+        range.multiShoot = 2;
+        w.Spawn(enemy);
+        var missiles = w.World.FindObjectsOfType<SimpleProjectile>(includeInactive: true);
+        int Flying() => missiles.Count(m => m.GameObject.ActiveSelf);
+
+        enemy.AnimShoot();
+        w.StepSeconds(0.1f);
+        enemy.AnimShoot();
+        Assert.Equal(2, Flying());
+        w.StepSeconds(0.11f);
+        Assert.Equal(3, Flying());
+        w.StepSeconds(0.1f);
+        Assert.Equal(4, Flying());
+    }
+
     [Theory]
     [InlineData(true, 60f, 50f)]
     [InlineData(false, 135f, -70.71068f)]
