@@ -90,21 +90,23 @@ public sealed class SkeletonAnimation : Component
     /// <summary>Where one part of this skeleton (which must have an instance) is drawn, given this object's transform.</summary>
     internal AttachmentPlacement PlacementOf(AttachmentData a, Transform transform)
     {
+        var part = FrameOf(a, SkeletonToWorld.Of(transform));
+        var rotation = MathF.Atan2(part.Facing.Y, part.Facing.X) * (180f / MathF.PI);
+        var scale = new Vector2(part.Facing.Length() * (part.Mirrored ? -1f : 1f), part.Height);
+        return new AttachmentPlacement(a, part.Position, rotation, scale, a.DrawOrder, Tint * a.Color);
+    }
+
+    internal PartFrame FrameOf(AttachmentData a, in SkeletonToWorld toWorld)
+    {
         var bone = Skeleton!.BoneAt(a.Bone.Index);
         var cos = a.RotationCos;
         var sin = a.RotationSin;
-        var origin = bone.LocalToSkeleton(a.Offset);
         var xAxis = new Vector2(bone.A * cos + bone.B * sin, bone.C * cos + bone.D * sin) * a.Scale.X;
         var yAxis = new Vector2(-bone.A * sin + bone.B * cos, -bone.C * sin + bone.D * cos) * a.Scale.Y;
-
-        var position = transform.TransformPoint(new Vector3(origin, 0f));
-        var worldX = transform.TransformPoint(new Vector3(origin + xAxis, 0f)) - position;
-        var worldY = transform.TransformPoint(new Vector3(origin + yAxis, 0f)) - position;
+        var worldX = toWorld.Direction(xAxis);
+        var worldY = toWorld.Direction(yAxis);
         var mirrored = worldX.X * worldY.Y - worldX.Y * worldY.X < 0f;
-        var facing = mirrored ? -worldX : worldX;
-        var rotation = MathF.Atan2(facing.Y, facing.X) * (180f / MathF.PI);
-        var scale = new Vector2(new Vector2(worldX.X, worldX.Y).Length() * (mirrored ? -1f : 1f), new Vector2(worldY.X, worldY.Y).Length());
-        return new AttachmentPlacement(a, position, rotation, scale, a.DrawOrder, Tint * a.Color);
+        return new PartFrame(toWorld.Point(bone.LocalToSkeleton(a.Offset)), mirrored ? -worldX : worldX, worldY.Length(), mirrored);
     }
 
     private void PlayStartingAnimation()

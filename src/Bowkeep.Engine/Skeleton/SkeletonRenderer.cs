@@ -54,20 +54,18 @@ public sealed class SkeletonRenderer : Renderer
         var screen = camera.ScreenMapping;
         var attachments = instance.Data.AttachmentList;
         var sprites = PartSprites(instance.Data);
-        var transform = skeleton.Transform;
+        var toWorld = SkeletonToWorld.Of(skeleton.Transform);
         for (var i = 0; i < attachments.Count; i++)
         {
-            var p = skeleton.PlacementOf(attachments[i], transform);
-            var tint = Color.FromVector4(p.Tint) * materialColor;
-            var rad = p.Rotation * (MathF.PI / 180f);
-            var axisX = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * p.Scale.X;
-            var axisY = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * p.Scale.Y;
-            var origin = new Vector2(p.Position.X, p.Position.Y);
-            // A mirrored part is drawn unmirrored with its picture flipped, so every quad keeps one winding.
-            var mirrored = p.Scale.X * p.Scale.Y < 0f;
-            if (mirrored) axisX = -axisX;
+            var attachment = attachments[i];
+            var part = skeleton.FrameOf(attachment, toWorld);
+            var tint = Color.FromVector4(skeleton.Tint * attachment.Color) * materialColor;
+            var axisX = part.Facing;
+            var axisY = part.Up;
+            var origin = new Vector2(part.Position.X, part.Position.Y);
+            var mirrored = part.Mirrored;
 
-            if (p.Attachment.Shape is { } shape)
+            if (attachment.Shape is { } shape)
             {
                 var shapeColor = tint * Color.FromVector4(shape.Color);
                 if (shape.Kind == AttachmentShapeKind.Rectangle)
