@@ -16,7 +16,6 @@ internal sealed class Lifecycle
     private readonly List<Component> _update = new();
     private readonly List<Component> _lateUpdate = new();
     private readonly List<Component> _fixedUpdate = new();
-    private readonly List<Component> _scratch = new();
     private List<GameObject> _destroyQueue = new();
     private List<GameObject> _destroyBatch = new();
     private List<Component> _componentDestroyQueue = new();
@@ -178,32 +177,65 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates() => RunList(_update, static c => c.CallUpdate(), "Update", static c => c.InUpdateList = false);
-    public void RunLateUpdates() => RunList(_lateUpdate, static c => c.CallLateUpdate(), "LateUpdate", static c => c.InLateUpdateList = false);
-    public void RunFixedUpdates() => RunList(_fixedUpdate, static c => c.CallFixedUpdate(), "FixedUpdate", static c => c.InFixedUpdateList = false);
+    public void RunUpdates() => RunList<UpdateHook>(_update);
+    public void RunLateUpdates() => RunList<LateUpdateHook>(_lateUpdate);
+    public void RunFixedUpdates() => RunList<FixedUpdateHook>(_fixedUpdate);
 
-    private void RunList(List<Component> list, Action<Component> call, string hook, Action<Component> leave)
+    // One walk per hook, made for each so the call is direct: thousands of components run every frame.
+    private interface IFrameHook
     {
-        // Copy first so components enabled or disabled mid-frame cannot disturb the walk;
-        // drop the ones that stopped being active while copying.
-        _scratch.Clear();
+        static abstract string Name { get; }
+        static abstract void Call(Component c);
+        static abstract void Leave(Component c);
+    }
+
+    private struct UpdateHook : IFrameHook
+    {
+        public static string Name => "Update";
+        public static void Call(Component c) => c.CallUpdate();
+        public static void Leave(Component c) => c.InUpdateList = false;
+    }
+
+    private struct LateUpdateHook : IFrameHook
+    {
+        public static string Name => "LateUpdate";
+        public static void Call(Component c) => c.CallLateUpdate();
+        public static void Leave(Component c) => c.InLateUpdateList = false;
+    }
+
+    private struct FixedUpdateHook : IFrameHook
+    {
+        public static string Name => "FixedUpdate";
+        public static void Call(Component c) => c.CallFixedUpdate();
+        public static void Leave(Component c) => c.InFixedUpdateList = false;
+    }
+
+    private void RunList<THook>(List<Component> list) where THook : struct, IFrameHook
+    {
+        // Drop the ones that stopped being active; the list is only written where it closes up.
         var kept = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled) { leave(c); continue; }
-            list[kept++] = c;
-            _scratch.Add(c);
+            if (!c.IsActiveAndEnabled)
+            {
+                THook.Leave(c);
+                continue;
+            }
+            if (kept != i) list[kept] = c;
+            kept++;
         }
         list.RemoveRange(kept, list.Count - kept);
 
-        foreach (var c in _scratch)
+        // Components enabled during the walk are added after its end and wait for the next frame;
+        // ones disabled during it are passed over where they stand.
+        for (var i = 0; i < kept; i++)
         {
+            var c = list[i];
             if (!c.IsActiveAndEnabled || !c.Started) continue;
-            try { call(c); }
-            catch (Exception e) { Report(c, hook, e); }
+            try { THook.Call(c); }
+            catch (Exception e) { Report(c, THook.Name, e); }
         }
-        _scratch.Clear();
     }
 
     public void QueueDestroy(GameObject obj)

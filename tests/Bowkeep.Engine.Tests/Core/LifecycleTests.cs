@@ -86,6 +86,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsSwitchedDuringTheUpdateWalk_AreSkipped_WaitForTheNextFrame_OrKeepTheirPlace()
+    {
+        var world = new TestWorld();
+        var first = world.Spawn<Recorder>("first");
+        var switchedOff = world.Spawn<Recorder>("switched off");
+        var flickered = world.Spawn<Recorder>("flickered");
+        var switchedOn = world.Spawn<Recorder>("switched on");
+        switchedOn.Enabled = false;
+        world.Step();
+        var updates = new List<string>();
+        foreach (var r in new[] { first, switchedOff, flickered, switchedOn }) r.OnUpdate = x => updates.Add(x.Name);
+        var switched = false;
+        first.OnUpdate = x =>
+        {
+            updates.Add(x.Name);
+            if (switched) return;
+            switched = true;
+            switchedOff.Enabled = false;
+            flickered.Enabled = false;
+            flickered.Enabled = true;
+            switchedOn.Enabled = true;
+        };
+
+        world.Step();
+        Assert.Equal(new[] { "first", "flickered" }, updates);
+        updates.Clear();
+        world.Step();
+        Assert.Equal(new[] { "first", "flickered", "switched on" }, updates);
+    }
+
+    [Fact]
     public void InactiveObject_WakesOnlyWhenFirstActivated()
     {
         var world = new TestWorld();
