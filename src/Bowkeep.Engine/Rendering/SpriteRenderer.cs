@@ -26,10 +26,7 @@ public sealed class SpriteRenderer : Renderer
         var tint = Color * ResolveColor(ShaderProperty.Color, Color.White);
         if (tint.A <= 0f) return;
 
-        var t = Transform;
-        var origin = t.TransformPoint(Vector3.Zero);
-        var ax = t.TransformPoint(Vector3.UnitX) - origin;
-        var ay = t.TransformPoint(Vector3.UnitY) - origin;
+        var plane = PlaneToWorld.Of(Transform);
         var left = -sprite.Pivot.X * size.X;
         var right = (1f - sprite.Pivot.X) * size.X;
         var bottom = -sprite.Pivot.Y * size.Y;
@@ -47,10 +44,10 @@ public sealed class SpriteRenderer : Renderer
 
         var screen = camera.ScreenMapping;
         builder.Quad(this, sprite.TextureId,
-            screen.ToScreen(origin + ax * left + ay * top),
-            screen.ToScreen(origin + ax * right + ay * top),
-            screen.ToScreen(origin + ax * right + ay * bottom),
-            screen.ToScreen(origin + ax * left + ay * bottom),
+            screen.ToScreen(plane.Point(new Vector2(left, top))),
+            screen.ToScreen(plane.Point(new Vector2(right, top))),
+            screen.ToScreen(plane.Point(new Vector2(right, bottom))),
+            screen.ToScreen(plane.Point(new Vector2(left, bottom))),
             u0, v0, u1, v1, tint,
             ResolveFloat(ShaderProperty.FillPhase), ResolveColor(ShaderProperty.FillColor, Color.White),
             material.RepeatHorizontally);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bowkeep.Engine.Core;
 
 namespace Bowkeep.Engine.Skeleton;
 
@@ -17,32 +16,5 @@ internal readonly record struct PartFrame(Vector3 Position, Vector2 Facing, floa
             var width = Facing.Length();
             return width > 0f ? new Vector2(-Facing.Y, Facing.X) * (Height / width) : new Vector2(0f, Height);
         }
-    }
-}
-
-/// <summary>
-/// A skeleton object's transform as a plane map, worked out once for all the parts drawn in a frame: the transform
-/// chain's rotations and scales would otherwise be walked three times per part.
-/// </summary>
-internal readonly struct SkeletonToWorld
-{
-    private readonly Vector3 _origin;
-    private readonly Vector3 _unitX;
-    private readonly Vector3 _unitY;
-
-    private SkeletonToWorld(Vector3 origin, Vector3 unitX, Vector3 unitY) => (_origin, _unitX, _unitY) = (origin, unitX, unitY);
-
-    public static SkeletonToWorld Of(Transform transform)
-    {
-        var origin = transform.TransformPoint(Vector3.Zero);
-        return new SkeletonToWorld(origin, transform.TransformPoint(Vector3.UnitX) - origin, transform.TransformPoint(Vector3.UnitY) - origin);
-    }
-
-    public Vector3 Point(Vector2 p) => _origin + _unitX * p.X + _unitY * p.Y;
-
-    public Vector2 Direction(Vector2 d)
-    {
-        var v = _unitX * d.X + _unitY * d.Y;
-        return new Vector2(v.X, v.Y);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.Skeleton;
 
@@ -90,13 +91,13 @@ public sealed class SkeletonAnimation : Component
     /// <summary>Where one part of this skeleton (which must have an instance) is drawn, given this object's transform.</summary>
     internal AttachmentPlacement PlacementOf(AttachmentData a, Transform transform)
     {
-        var part = FrameOf(a, SkeletonToWorld.Of(transform));
+        var part = FrameOf(a, PlaneToWorld.Of(transform));
         var rotation = MathF.Atan2(part.Facing.Y, part.Facing.X) * (180f / MathF.PI);
         var scale = new Vector2(part.Facing.Length() * (part.Mirrored ? -1f : 1f), part.Height);
         return new AttachmentPlacement(a, part.Position, rotation, scale, a.DrawOrder, Tint * a.Color);
     }
 
-    internal PartFrame FrameOf(AttachmentData a, in SkeletonToWorld toWorld)
+    internal PartFrame FrameOf(AttachmentData a, in PlaneToWorld toWorld)
     {
         var bone = Skeleton!.BoneAt(a.Bone.Index);
         var cos = a.RotationCos;

@@ -54,7 +54,7 @@ public sealed class SkeletonRenderer : Renderer
         var screen = camera.ScreenMapping;
         var attachments = instance.Data.AttachmentList;
         var sprites = PartSprites(instance.Data);
-        var toWorld = SkeletonToWorld.Of(skeleton.Transform);
+        var toWorld = PlaneToWorld.Of(skeleton.Transform);
         for (var i = 0; i < attachments.Count; i++)
         {
             var attachment = attachments[i];
