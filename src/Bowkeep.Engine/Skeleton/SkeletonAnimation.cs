@@ -84,19 +84,19 @@ public sealed class SkeletonAnimation : Component
     {
         if (Skeleton is null) return;
         var attachments = Skeleton.Data.AttachmentList;
-        var transform = Transform;
-        for (var i = 0; i < attachments.Count; i++) into.Add(PlacementOf(attachments[i], transform));
+        var toWorld = PlaneToWorld.Of(Transform);
+        for (var i = 0; i < attachments.Count; i++) into.Add(PlacementOf(attachments[i], toWorld));
     }
 
-    /// <summary>Where one part of this skeleton (which must have an instance) is drawn, given this object's transform.</summary>
-    internal AttachmentPlacement PlacementOf(AttachmentData a, Transform transform)
+    private AttachmentPlacement PlacementOf(AttachmentData a, in PlaneToWorld toWorld)
     {
-        var part = FrameOf(a, PlaneToWorld.Of(transform));
+        var part = FrameOf(a, toWorld);
         var rotation = MathF.Atan2(part.Facing.Y, part.Facing.X) * (180f / MathF.PI);
         var scale = new Vector2(part.Facing.Length() * (part.Mirrored ? -1f : 1f), part.Height);
         return new AttachmentPlacement(a, part.Position, rotation, scale, a.DrawOrder, Tint * a.Color);
     }
 
+    /// <summary>Where one part of this skeleton (which must have an instance) lies, given where this object's plane lies.</summary>
     internal PartFrame FrameOf(AttachmentData a, in PlaneToWorld toWorld)
     {
         var bone = Skeleton!.BoneAt(a.Bone.Index);
