@@ -70,21 +70,28 @@ public class EnemyAttackTests
         Assert.Equal(980f, wall.currentHealth);
     }
 
-    [Fact]
-    public void RangedVolleyOfThree_FiresPooledMissiles0_2sApart_AndClearsAttacking1_6sAfterItBegan()
+    /// <summary>A ranged enemy (not yet spawned) whose volleys throw spears from a pool of <paramref name="pooled"/>.</summary>
+    private static (SmartEnemyGrounded Enemy, EnemyRangeAttack Range) SpearThrower(EnemyWorld w, int pooled, int multiShoot)
     {
-        var w = new EnemyWorld();
         var spear = new Template("spear", world =>
         {
             var obj = world.Create("spear");
             obj.AddComponent<SimpleProjectile>().timeToLive = 10f;
             return obj;
         });
-        SpawnSystemHelper.PreloadObject(spear, 3);
+        SpawnSystemHelper.PreloadObject(spear, pooled);
         var enemy = Attacker(w, ATTACKTYPE.RANGE);
         var range = enemy.GameObject.AddComponent<EnemyRangeAttack>();
         range.bullet = spear;
-        range.multiShoot = 3;
+        range.multiShoot = multiShoot;
+        return (enemy, range);
+    }
+
+    [Fact]
+    public void RangedVolleyOfThree_FiresPooledMissiles0_2sApart_AndClearsAttacking1_6sAfterItBegan()
+    {
+        var w = new EnemyWorld();
+        var (enemy, range) = SpearThrower(w, pooled: 3, multiShoot: 3);
         range.checkPoint = enemy.Transform;
         range.enemyLayer = 1 << EnemyWorld.TargetLayer;
         w.Spawn(enemy);
@@ -112,17 +119,7 @@ public class EnemyAttackTests
     public void AVolleyBegunWhileAnotherRuns_BothFireAllTheirShots()
     {
         var w = new EnemyWorld();
-        var spear = new Template("spear", world =>
-        {
-            var obj = world.Create("spear");
-            obj.AddComponent<SimpleProjectile>().timeToLive = 10f;
-            return obj;
-        });
-        SpawnSystemHelper.PreloadObject(spear, 4);
-        var enemy = Attacker(w, ATTACKTYPE.RANGE);
-        var range = enemy.GameObject.AddComponent<EnemyRangeAttack>();
-        range.bullet = spear;
-        range.multiShoot = 2;
+        var (enemy, range) = SpearThrower(w, pooled: 4, multiShoot: 2);
         w.Spawn(enemy);
         var missiles = w.World.FindObjectsOfType<SimpleProjectile>(includeInactive: true);
         int Flying() => missiles.Count(m => m.GameObject.ActiveSelf);
