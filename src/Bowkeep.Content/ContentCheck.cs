@@ -1,4 +1,5 @@
 using System.Xml;
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Levels;
 
 namespace Bowkeep.Content;
@@ -30,7 +31,7 @@ public static class ContentCheck
 
         if (LevelTableProblem() is { } table) problems.Add(table);
 
-        foreach (var name in Art.Required)
+        foreach (var name in Art.Required.Concat(HouseAdverts.RequiredArt))
         {
             var path = Path.Combine(root, "art", name + ".svg");
             if (!File.Exists(path)) { problems.Add($"art file missing: {ContentFolder.Show(path)}"); continue; }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Bowkeep.Content;
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Audio;
 using Bowkeep.Desktop.Audio;
-using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
@@ -69,7 +69,7 @@ public static class DesktopGame
             Platform = platform,
             Log = log,
         });
-        world.SetService<IAdvertisingService>(new RecordingAdvertisingService());
+        GameAdverts.Create(world, options.NoAds);
         var mixer = AudioMixer.For(world);
         mixer.MasterMute = options.Mute;
         using var audio = RaylibAudioOutput.TryStart(mixer, log);

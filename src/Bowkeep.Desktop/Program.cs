@@ -11,6 +11,7 @@ var frames = new Option<int>("--frames") { Description = "Run this many frames, 
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (after --frames N frames, 3 if not given)." };
 var benchDraw = new Option<bool>("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
 var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
+var noAds = new Option<bool>("--no-ads") { Description = "Show no interstitial, banner or native advert; rewarded videos you ask for still play." };
 var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level without a window and print its outcome." };
 var autoplay = new Option<bool>("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
 var upgrades = new Option<string?>("--upgrades") { Description = "With --headless: set the stored upgrades first, to 'none' or 'max'." };
@@ -18,7 +19,7 @@ var checkContent = new Option<bool>("--check-content") { Description = "Check th
 
 var root = new RootCommand("Bowkeep: an archery defence game.")
 {
-    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent,
+    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, noAds, headless, autoplay, upgrades, checkContent,
 };
 root.Validators.Add(result =>
 {
@@ -53,6 +54,7 @@ root.SetAction(result =>
         Screenshot = result.GetValue(screenshot),
         BenchDraw = result.GetValue(benchDraw),
         Mute = result.GetValue(mute),
+        NoAds = result.GetValue(noAds),
         Headless = result.GetValue(headless),
         Autoplay = result.GetValue(autoplay),
         Upgrades = result.GetValue(upgrades),
