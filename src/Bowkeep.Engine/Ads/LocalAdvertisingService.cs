@@ -36,6 +36,8 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IShutdownSyst
     /// <summary>What the player said about personalised adverts; null before they were asked.</summary>
     public bool? UserConsent { get; private set; }
 
+    internal AdvertOverlay Overlay => _overlay;
+
     public bool InterstitialShowing => _overlay.Interstitial.Visible;
     public bool VideoShowing => _overlay.Video.Visible;
     public bool BannerShowing => _overlay.Banner.Visible;
