@@ -76,8 +76,11 @@ public sealed class GameManager : Component
         Broadcast(static l => l.IUnPause());
     }
 
+    /// <summary>Ends the battle as won and pays it out; does nothing once the battle is lost, as a won battle leaves the wall standing.</summary>
     public void Victory()
     {
+        // The spawner keeps watching after a defeat: poison or arrows in flight may still finish the last enemy.
+        if (State == GameState.GameOver) return;
         SoundManager.PauseMusic(true);
         SoundManager.PlaySfx(SoundManager.Instance?.soundVictory, 0.6f);
         State = GameState.Success;

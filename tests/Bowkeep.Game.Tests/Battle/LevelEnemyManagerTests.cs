@@ -131,6 +131,22 @@ public class LevelEnemyManagerTests
     }
 
     [Fact]
+    public void TheWallFalls_ThenTheLastEnemyDies_TheBattleStaysLost_AndNothingIsPaid()
+    {
+        using var host = Battle(OneWave(1));
+        GameManager.Instance!.StartGame();
+        GameManager.Instance.Point = 40;
+        host.StepSeconds(8);
+        GameManager.Instance.GameOver();
+        LevelEnemyManager.Instance!.listEnemySpawned[0].SetActive(false); // poison or an arrow in flight finishes it
+
+        host.StepSeconds(3);
+        Assert.Equal(GameManager.GameState.GameOver, GameManager.Instance.State);
+        Assert.False(host.World.Preferences.HasKey("Coins"));
+        Assert.False(host.World.Preferences.HasKey("LevelReached"));
+    }
+
+    [Fact]
     public void NoGroundBelow_LogsTheError_AndEnemiesAppearAtTwoUnitsUp()
     {
         using var host = Battle(OneWave(1), withGround: false);
