@@ -71,6 +71,27 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
+    public void ALevelWithNoEntryInTheTable_ShowsWhyAndTheWayHome_InsteadOfAFreeWin()
+    {
+        _host.LoadScene("Lv1");
+        GameLevelSetup.Instance!.levelWaves.RemoveAll(entry => entry.level == 2);
+        _host.LoadScene("Lv2");
+        var coins = GlobalValue.SavedCoins;
+
+        _host.StepSeconds(5f);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
+        Assert.Equal(coins, GlobalValue.SavedCoins);
+        Assert.True(_host.LogCapture.Contains(LogLevel.Error, "The level table has no entry for level 2"));
+        var screen = _host.FindObject("NoWavesUI")!;
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.Contains(_host.DrawList.Texts(), t => t.Contains("cannot be played"));
+
+        var home = screen.Transform.Find("Panel")!.Find("Menu")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        _host.Click(home.ScreenRect.Center);
+        Assert.True(_host.StepUntil(() => Active == GameScenes.Menu, 3f));
+    }
+
+    [Fact]
     public void InABattle_AFloatingTextShowsOverItsPoint_RisesAndSwitchesItselfOff()
     {
         _host.LoadScene("Lv1");
