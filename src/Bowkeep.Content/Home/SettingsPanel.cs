@@ -49,15 +49,15 @@ public static class SettingsPanel
         /// <summary>A label with a round switch at the right end; returns the switch's icon so its owner can show on and off.</summary>
         public Image Switch(string name, string label, string icon, Action onClick)
         {
-            var row = Row(name);
+            var row = Row(name + " Row");
             UiKit.Label(row, "Label", label, 34f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 60f), TextAnchor.MiddleLeft);
-            return UiKit.IconButton(row, "Switch", icon, onClick, new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 80f);
+            return UiKit.IconButton(row, name + " Switch", icon, onClick, new Vector2(1f, 0.5f), new Vector2(-44f, 0f), 80f);
         }
 
         public Button Action(string name, string art, string label, Action onClick)
         {
-            var row = Row(name);
-            var button = UIFactory.Button(row, "Button", Art.ButtonSliced(art), label, onClick, new Vector2(Width - 40f, 76f), 32f);
+            var row = Row(name + " Row");
+            var button = UIFactory.Button(row, name, Art.ButtonSliced(art), label, onClick, new Vector2(Width - 40f, 76f), 32f);
             button.GetComponent<Image>()!.Type = ImageType.Sliced;
             button.GetComponent<Image>()!.SliceScale = 0.7f;
             button.RectTransform.Place(UiKit.Center, Vector2.Zero, new Vector2(Width - 40f, 76f));

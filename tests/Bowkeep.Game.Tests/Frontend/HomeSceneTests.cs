@@ -1,5 +1,4 @@
 using Bowkeep.Content;
-using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Input;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
@@ -35,7 +34,7 @@ public class HomeSceneTests
         home.Press("Level 3");
         Assert.True(home.Host.StepUntil(() => home.ActiveScene == "Lv3", 2f));
         Assert.Equal(3, GlobalValue.levelPlaying);
-        Assert.Equal(1, ((RecordingAdvertisingService)home.Host.Adverts).Count("interstitial"));
+        Assert.Equal(1, home.Host.Adverts.Count("interstitial"));
     }
 
     [Fact]
