@@ -5,7 +5,7 @@ using Bowkeep.Content.Levels;
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level table in full, the required art and the font.
+/// Checks the content the game needs before it starts: the level table in full, the web addresses, the required art and the font.
 /// Each problem is one line naming the file (and for the level table the level and the field). The program runs
 /// this before it opens a window or writes anything.
 /// </summary>
@@ -30,6 +30,8 @@ public static class ContentCheck
         catch (ContentException e) { return new[] { e.Message }; }
 
         if (LevelTableProblem() is { } table) problems.Add(table);
+        try { _ = Home.HomeLinks.Shared; }
+        catch (ContentException e) { problems.Add(e.Message); }
 
         foreach (var name in Art.Required.Concat(HouseAdverts.RequiredArt))
         {
