@@ -35,7 +35,7 @@ public static class DesktopGame
         var folder = DataFolder.Resolve(options.DataDir);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        using var playerLog = PlayerLog.Open(folder, log);
+        using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
         var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
         if (!platform.Open())

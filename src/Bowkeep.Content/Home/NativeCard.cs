@@ -8,7 +8,7 @@ using Bowkeep.Game.Frontend;
 namespace Bowkeep.Content.Home;
 
 /// <summary>
-/// The sponsored card of the get-more-coins panel: a frame saying an offer is on its way, and inside it the
+/// The sponsored card of the get-more-coins panel: a frame with a hint about earning coins, and over it the
 /// advert's own part (icon, advert-choices logo, headline, advertiser, call to action), hidden until
 /// <see cref="Kelvonativeshow"/> fills it. The filler sits on the frame, so showing the frame wakes it.
 /// </summary>
@@ -22,7 +22,10 @@ public static class NativeCard
         frame.RaycastTarget = false;
         frame.RectTransform.Place(UiKit.Center, position, size);
         var f = frame.Transform;
-        UiKit.Label(f, "Waiting", "Finding an offer...", 24f, UiKit.Ink.WithAlpha(0.6f), UiKit.Center, Vector2.Zero, new Vector2(size.X - 40f, 40f));
+        // Under the advert, and seen alone while none has come (or with adverts off): a hint that is always true.
+        UIFactory.Image(f, "Hint coin", Art.Ui(Art.Coin)).RectTransform.Place(UiKit.Center, new Vector2(0f, 80f), new Vector2(96f, 96f));
+        UiKit.Label(f, "Hint", "Every point you score in a battle is paid out in coins.", 26f, UiKit.Ink.WithAlpha(0.8f), UiKit.Center,
+            new Vector2(0f, -50f), new Vector2(size.X - 44f, 150f));
 
         var native = frame.GameObject.AddComponent<Kelvonativeshow>();
         var ad = UIFactory.Image(f, "Advert", Art.PanelSliced, Color.FromHex("#eef6ff"));

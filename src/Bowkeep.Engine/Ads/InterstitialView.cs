@@ -43,12 +43,12 @@ internal sealed class InterstitialView
 
         var glow = Box(c, "Spotlight", look.Spotlight, Color.White, new Vector2(0f, 0.5f), new Vector2(250f, -20f), ArtSize + new Vector2(60f, 60f));
         _art = UIFactory.Element(glow.Transform, "Art", ArtSize);
-        _title = Label(c, "Title", 50f, look.Ink, new Vector2(1f, 0.5f), new Vector2(-285f, 110f), new Vector2(530f, 70f), TextAnchor.MiddleLeft);
+        _title = Label(c, "Title", 50f, look.Ink, new Vector2(1f, 0.5f), new Vector2(-300f, 110f), new Vector2(500f, 70f), TextAnchor.MiddleLeft);
         _title.ShadowColor = look.Accent.WithAlpha(0.6f);
-        _body = Label(c, "Body", 30f, look.Ink, new Vector2(1f, 0.5f), new Vector2(-285f, -70f), new Vector2(530f, 270f), TextAnchor.UpperLeft);
+        _body = Label(c, "Body", 30f, look.Ink, new Vector2(1f, 0.5f), new Vector2(-300f, -70f), new Vector2(500f, 270f), TextAnchor.UpperLeft);
         _body.LineSpacing = 1.12f;
 
-        _wait = Label(c, "Close in", 24f, look.Ink, new Vector2(1f, 1f), new Vector2(-110f, -52f), new Vector2(180f, 36f), TextAnchor.MiddleRight);
+        _wait = Label(c, "Close in", 24f, look.Ink, new Vector2(1f, 1f), new Vector2(-140f, -52f), new Vector2(180f, 36f), TextAnchor.MiddleRight);
         _close = Button(c, "Close", look.CloseButton, "", closed, new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(64f, 64f), 30f);
         for (var i = 0; i < _waitLabels.Length; i++) _waitLabels[i] = "Close in " + i.ToString(CultureInfo.InvariantCulture);
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Bowkeep.Engine.Ads;
+using Bowkeep.Engine.Prefs;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Game.Tests.Frontend;
@@ -101,5 +104,26 @@ public class AdvertComponentTests
 
         Assert.Equal("late", panel.Native.adHeadline!.Content);
         Assert.True(panel.Filled.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ClosingTheGameDuringTheGiftsVideo_StillPaysTheGift_AndSavesIt()
+    {
+        var store = new MemoryPreferenceStore();
+        using var panel = new AdvertPanelFixture(store);
+        var service = new LocalAdvertisingService(panel.Scene.World, new AdvertCatalog(
+            new AdvertLook(new("x", Vector2.One), new("x", Vector2.One), new("x", Vector2.One), new("x", Vector2.One), new("x", Vector2.One),
+                Color.Black, Color.White, Color.Black),
+            Array.Empty<InterstitialCard>(),
+            new[] { new VideoAdvert("Studio", "Watch", Color.White, Color.Black, Array.Empty<AdvertActor>()) },
+            Array.Empty<HouseAdvert>(), Array.Empty<HouseAdvert>()));
+        panel.Scene.World.SetService<IAdvertisingService>(service);
+        GlobalValue.SavedCoins = 10;
+
+        panel.Gift.WatchVideoAd();
+        panel.Scene.Host.StepSeconds(2f);
+        panel.Scene.World.Shutdown();
+
+        Assert.Equal(310, store.GetInt("Coins"));
     }
 }

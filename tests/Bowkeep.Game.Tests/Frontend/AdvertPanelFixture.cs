@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.UI;
 using Bowkeep.Game.Battle;
@@ -15,7 +16,7 @@ namespace Bowkeep.Game.Tests.Frontend;
 /// </summary>
 internal sealed class AdvertPanelFixture : IDisposable
 {
-    public AdvertPanelFixture()
+    public AdvertPanelFixture(IPreferenceStore? store = null)
     {
         Scene = new SceneFixture(w =>
         {
@@ -38,7 +39,7 @@ internal sealed class AdvertPanelFixture : IDisposable
             Wrapper.nativeAdPanel = NativePanel;
             Wrapper.nativeadshow = Native;
             w.Spawn(canvas.GameObject);
-        }, frameSeconds: 1f / 60f);
+        }, frameSeconds: 1f / 60f, preferences: store);
         Scene.Host.Step();
     }
 
