@@ -13,7 +13,7 @@ namespace Bowkeep.Content.Map;
 /// </summary>
 public static class LevelButtonBuilder
 {
-    public const float Size = 92f;
+    public const float Size = 84f;
     private const float StarSize = 30f;
 
     public static Level Build(Transform page, MapButtonPlace place)
@@ -29,7 +29,7 @@ public static class LevelButtonBuilder
         level.world = place.World;
         level.imgLock = Badge(button.Transform, "Locked", MapArt.LevelLocked, 1f);
         level.imgPass = Badge(button.Transform, "Passed", MapArt.LevelPassed, 1f);
-        level.imgOpen = Badge(button.Transform, "Open", MapArt.LevelOpen, 1.25f);
+        level.imgOpen = Badge(button.Transform, "Open", MapArt.LevelOpen, 1.2f);
         level.imgOpen.AddComponent<Bob>();
 
         level.numberTxt = UiKit.Shadowed(UIFactory.Text(button.Transform, "Number", place.Level.ToString(), 40f, Color.White));
@@ -52,7 +52,7 @@ public static class LevelButtonBuilder
     {
         var badge = UIFactory.Image(button, name, Art.Ui(art));
         badge.RaycastTarget = false;
-        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(Size, Size) * 1.3f * scale, new Vector2(0.5f, 0.5f));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(Size, Size) * 1.2f * scale, new Vector2(0.5f, 0.5f));
         return badge.GameObject;
     }
 

@@ -14,8 +14,8 @@ public static class MapPages
     /// <summary>What a player reads as where they are, one per page.</summary>
     public static readonly IReadOnlyList<string> Names = new[] { "Green Meadow", "Deep Forest", "Frost Peaks" };
 
-    private const float StoneSpacing = 30f;
-    private const float ClearOfButton = 58f;
+    private const float StoneSpacing = 26f;
+    private const float ClearOfButton = 50f;
 
     /// <summary>Page <paramref name="index"/> (0-based) on the strip: its picture, then the trail through its buttons.</summary>
     public static RectTransform Build(Transform strip, int index, MapLayout layout)
