@@ -123,7 +123,7 @@ public sealed class MapControlTests
         using var game = new MapFixture();
         game.Open();
         var music = SoundManager.Instance!.musicAudio;
-        Assert.Same(GameSounds.Shared.BattleMusic, music.Clip);
+        Assert.Same(GameSounds.Shared.MapMusic, music.Clip);
         Assert.Contains(game.Host.Log, e => e is { Level: LogLevel.Warning, Message: "ON ENALBE" });
 
         game.Panel.SetActive(false);

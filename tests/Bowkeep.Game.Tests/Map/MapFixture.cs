@@ -61,7 +61,7 @@ internal sealed class MapFixture : IDisposable
         world.Spawn(sound);
         var canvas = UIFactory.Canvas(world, "Canvas");
         Panel = UiKit.Screen(canvas.Transform, "MapUI");
-        WorldMap.Build(Panel.Transform, GameSounds.Shared.BattleMusic, () => Closed++, layout);
+        WorldMap.Build(Panel.Transform, GameSounds.Shared.MapMusic, () => Closed++, layout);
         Panel.SetActive(false);
         world.Spawn(canvas.GameObject);
         BlackScreenOverlay.Build(world, fadeInSeconds: 0f);
