@@ -14,8 +14,7 @@ public static class MapArt
     public const string Pebble = "map/pebble";
     public const string ChevronLeft = "map/chevron_left";
     public const string ChevronRight = "map/chevron_right";
-    public const string Close = "map/close";
 
     public static IEnumerable<string> All =>
-        Pages.Concat(new[] { LevelLocked, LevelOpen, LevelPassed, StarsFrame, Dot, Pebble, ChevronLeft, ChevronRight, Close });
+        Pages.Concat(new[] { LevelLocked, LevelOpen, LevelPassed, StarsFrame, Dot, Pebble, ChevronLeft, ChevronRight });
 }

@@ -25,7 +25,8 @@ public sealed class MapHeading : Component
         return total;
     }
 
-    protected override void Start()
+    // Counted each time the map is shown: a level reset in the settings changes what it shows.
+    protected override void OnEnable()
     {
         if (stars is not null)
             stars.Content = StarsWon().ToString(CultureInfo.InvariantCulture) + " / " +

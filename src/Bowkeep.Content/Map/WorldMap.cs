@@ -10,10 +10,13 @@ using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Map;
 
+/// <summary>The built map: the controller of its pages, and the keyboard layer the home scene's keyboard talks to.</summary>
+public sealed record MapParts(GameObject Root, MapControllerUI Controller, MenuLayer Layer);
+
 /// <summary>
 /// Builds the world map into the home scene's map panel: the framed window onto the strip of pages, every
 /// level's button on its page, the dots, the page buttons, the heading and the close button. With --dev it
-/// also has a button that unlocks every level.
+/// also has a button that unlocks every level. On the keyboard, Escape closes it and Enter plays the open level.
 /// </summary>
 public static class WorldMap
 {
@@ -23,7 +26,7 @@ public static class WorldMap
     /// <summary>Builds the map under <paramref name="panel"/>. A layout with a button off its pages is refused,
     /// naming the button, rather than failing on a missing dot when the player opens the map.</summary>
     /// <exception cref="ContentException">The layout cannot make a map.</exception>
-    public static MapControllerUI Build(Transform panel, AudioClip? music, Action close, MapLayout? layout = null)
+    public static MapParts Build(Transform panel, AudioClip? music, Action close, MapLayout? layout = null)
     {
         layout ??= MapLayout.Standard;
         var problems = layout.Problems();
@@ -59,17 +62,20 @@ public static class WorldMap
         var edge = MapLayout.PageWidth / 2f;
         UiKit.IconButton(root.Transform, "Previous", MapArt.ChevronLeft, map.Pre, UiKit.Center, WindowOffset + new Vector2(-edge, 0f), 80f);
         UiKit.IconButton(root.Transform, "Next", MapArt.ChevronRight, map.Next, UiKit.Center, WindowOffset + new Vector2(edge, 0f), 80f);
-        UiKit.IconButton(root.Transform, "Close", MapArt.Close, close, UiKit.TopRight, new Vector2(-50f, -38f), 66f);
+        var closeIcon = UiKit.IconButton(root.Transform, "Close", Art.Close, close, UiKit.TopRight, new Vector2(-50f, -40f), 72f);
+        closeIcon.Transform.Parent!.GameObject.GetComponent<Image>()!.Color = Color.FromHex("#f06a5e");
         BuildHeading(root, map);
         if (DeveloperMode.Enabled)
             UiKit.LabelButton(root.Transform, "Unlock all", Art.ButtonRed, "Unlock all", map.UnlockAllLevels, UiKit.TopLeft,
                 new Vector2(120f, -38f), new Vector2(200f, 58f), 26f);
 
+        var layer = root.AddComponent<MenuLayer>();
+        layer.close = close;
         var input = root.AddComponent<MapInput>();
         input.map = map;
         input.dragArea = window;
-        input.close = close;
-        return map;
+        input.layer = layer;
+        return new MapParts(root, map, layer);
     }
 
     private static void BuildDots(Transform root, MapControllerUI map, int pages)

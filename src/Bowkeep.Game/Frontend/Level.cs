@@ -9,7 +9,9 @@ namespace Bowkeep.Game.Frontend;
 /// <summary>
 /// One level's button on the world map. Before its first frame it picks its look from the stored progress:
 /// locked, open (the next level to play, which also turns the map to its page) or passed with its stars.
-/// The look is set once per scene load. A press starts the level's battle scene "Lv" + <see cref="level"/>.
+/// The look is set once per scene load, unless the progress changes while the scene stays (the settings'
+/// level reset): then the button picks its look again the next time the map is shown, so a level the player
+/// no longer has never stays open. A press starts the level's battle scene "Lv" + <see cref="level"/>.
 /// </summary>
 public sealed class Level : Component
 {
@@ -29,8 +31,20 @@ public sealed class Level : Component
     public GameObject? star2;
     public GameObject? star3;
 
-    protected override void Start()
+    /// <summary>The stored progress the look was picked for; null before the first frame.</summary>
+    private int? _lookFor;
+
+    protected override void Start() => SetUp();
+
+    protected override void OnEnable()
     {
+        if (_lookFor is { } shown && shown != GlobalValue.LevelPass) SetUp();
+    }
+
+    private void SetUp()
+    {
+        var firstTime = _lookFor is null;
+        _lookFor = GlobalValue.LevelPass;
         if (level > GlobalValue.finishGameAtLevel)
         {
             GameObject.SetActive(false);
@@ -54,7 +68,8 @@ public sealed class Level : Component
         if (unlocked && next == level)
         {
             imgOpen?.SetActive(true);
-            World.FindObjectOfType<MapControllerUI>()?.SetCurrentWorld(world);
+            // The map's page change adds to its page: the first time it is still on page 1; later it may not be.
+            if (World.FindObjectOfType<MapControllerUI>() is { } map) map.SetCurrentWorld(firstTime ? world : world - map.currentPos);
         }
         else if (unlocked)
         {
@@ -83,5 +98,5 @@ public sealed class Level : Component
         LoadLevelScene(_levelSceneName);
     }
 
-    private void LoadLevelScene(string name) => StartCoroutine(SceneLoading.LoadAsynchronously(World, name, null, null));
+    private static void LoadLevelScene(string name) => MainMenuHomeScene.Instance?.LoadScene(name);
 }

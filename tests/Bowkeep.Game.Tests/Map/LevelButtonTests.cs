@@ -64,6 +64,25 @@ public sealed class LevelButtonTests
     }
 
     [Fact]
+    public void AfterALevelResetWhileTheSceneStays_TheMapShowsTheProgressAgainOnTheNextShow()
+    {
+        using var game = new MapFixture(progress: 20);
+        game.Open();
+        Assert.Equal(1, game.Map.currentPos);
+        game.Panel.SetActive(false);
+
+        game.Store.SetInt("LevelReached", 0);
+        game.Panel.SetActive(true);
+        game.Host.Step();
+
+        AssertLook(game.Button(1), "open");
+        AssertLook(game.Button(20), "lock");
+        AssertLook(game.Button(21), "lock");
+        Assert.Equal(0, game.Map.currentPos);
+        Assert.Equal(0f, game.Map.BlockLevel!.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void TheHeading_CountsTheStarsOfLevelsReached_OutOf150()
     {
         // Level 30 lies beyond the progress: its stored stars are not shown, so not counted either.

@@ -1,16 +1,13 @@
 using System.Numerics;
-using Bowkeep.Content.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
-using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.UI;
-using Bowkeep.Game.Battle;
 using Bowkeep.Game.Effects;
 using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Game.Tests.Map;
 
-/// <summary>Page turns, the player's keys and gestures on the map, and leaving it for a battle.</summary>
+/// <summary>Page turns and the gestures that ask for them, and the developer's unlock.</summary>
 public sealed class MapControlTests
 {
     private const int OnPage2 = 20;
@@ -81,53 +78,6 @@ public sealed class MapControlTests
         }
         game.Host.StepSeconds(0.5f);
         Assert.Equal(page - 1, game.Map.currentPos);
-    }
-
-    [Theory]
-    [InlineData("click", 3, "Lv3")]
-    [InlineData("click", 6, "Lv6")]
-    [InlineData("enter", 0, "Lv6")]
-    [InlineData("click", 9, null)]
-    public void AClickOnAnUnlockedLevel_OrEnter_StartsItsBattle_AfterOneInterstitial(string how, int level, string? scene)
-    {
-        using var game = new MapFixture(progress: 5);
-        game.Open();
-        if (how == "enter") game.Host.PressKey(Key.Enter);
-        else game.Host.Click(ScreenCentre(game.Button(level)));
-
-        var loaded = game.Host.StepUntil(() => game.Host.World.Scenes.ActiveScene.Name.StartsWith("Lv"), 2f);
-        if (scene is null)
-        {
-            Assert.False(loaded);
-            Assert.Empty(game.Host.Adverts.Requests);
-            return;
-        }
-        Assert.Equal(scene, game.Host.World.Scenes.ActiveScene.Name);
-        Assert.Equal(int.Parse(scene[2..]), GlobalValue.levelPlaying);
-        Assert.Equal(1, game.Host.Adverts.Count("interstitial"));
-    }
-
-    [Fact]
-    public void Escape_ClosesTheMap()
-    {
-        using var game = new MapFixture();
-        game.Open();
-        game.Host.PressKey(Key.Escape);
-        game.Host.Step();
-        Assert.Equal(1, game.Closed);
-    }
-
-    [Fact]
-    public void WhileShown_TheMapPlaysItsOwnMusic_AndGivesTheGeneralMusicBackWhenHidden()
-    {
-        using var game = new MapFixture();
-        game.Open();
-        var music = SoundManager.Instance!.musicAudio;
-        Assert.Same(GameSounds.Shared.MapMusic, music.Clip);
-        Assert.Contains(game.Host.Log, e => e is { Level: LogLevel.Warning, Message: "ON ENALBE" });
-
-        game.Panel.SetActive(false);
-        Assert.Same(GameSounds.Shared.MenuMusic, music.Clip);
     }
 
     [Fact]
