@@ -4,7 +4,8 @@ using Bowkeep.Content.Levels;
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level table in full, the web addresses, the required art and the font.
+/// Checks the content the game needs before it starts: the level table in full, the world map's layout, the web addresses, the required
+/// art and the font.
 /// Each problem is one line naming the file (and for the level table the level and the field). The program runs
 /// this before it opens a window or writes anything.
 /// </summary>
@@ -29,6 +30,7 @@ public static class ContentCheck
         catch (ContentException e) { return new[] { e.Message }; }
 
         if (LevelTableProblem() is { } table) problems.Add(table);
+        problems.AddRange(Map.MapLayout.Standard.Problems());
         try { _ = Home.HomeLinks.Shared; }
         catch (ContentException e) { problems.Add(e.Message); }
 
