@@ -10,25 +10,19 @@ namespace Bowkeep.Content;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>The level table alone: the program checks it before it writes anything.</summary>
-    public static string? LevelTableProblem()
-    {
-        try
-        {
-            _ = Levels.BattleWaves.Table;
-            return null;
-        }
-        catch (ContentException e) { return e.Message; }
-    }
-
+    /// <summary>The problems of the content folder the game uses (one line saying so when there is none).</summary>
     public static IReadOnlyList<string> Problems()
     {
-        var problems = new List<string>();
-        string root;
-        try { root = ContentFolder.Root; }
+        try { return Problems(ContentFolder.Root); }
         catch (ContentException e) { return new[] { e.Message }; }
+    }
 
-        if (LevelTableProblem() is { } table) problems.Add(table);
+    /// <summary>The problems of the content folder <paramref name="root"/>, one line each.</summary>
+    public static IReadOnlyList<string> Problems(string root)
+    {
+        var problems = new List<string>();
+        try { LevelTableFile.Load(Path.Combine(root, LevelTableFile.FileName), GameScenes.LevelCount, EnemyKinds.All); }
+        catch (ContentException e) { problems.Add(e.Message); }
 
         foreach (var name in Art.Required)
         {
