@@ -9,6 +9,7 @@ using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Scenes;
+using Bowkeep.Game.Battle;
 using Raylib_cs;
 
 namespace Bowkeep.Desktop;
@@ -69,6 +70,7 @@ public static class DesktopGame
         }
 
         var preferences = new JsonFilePreferenceStore(folder, log);
+        SavedProgressRanges.Check(preferences, log);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,

@@ -3,6 +3,7 @@ using Bowkeep.Content.Autoplay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game;
+using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Desktop;
 
@@ -69,6 +70,7 @@ public static class Launcher
                 return 2;
             }
             store = new JsonFilePreferenceStore(folder, log);
+            SavedProgressRanges.Check(store, log);
         }
 
         using (folderLock)

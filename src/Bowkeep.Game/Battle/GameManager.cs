@@ -73,7 +73,7 @@ public sealed class GameManager : Component
         SoundManager.PlaySfx(SoundManager.Instance?.soundVictory, 0.6f);
         State = GameState.Success;
         Broadcast(static l => l.ISuccess());
-        GlobalValue.SavedCoins += Point;
+        GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, Point);
         if (GlobalValue.levelPlaying > GlobalValue.LevelPass) GlobalValue.LevelPass = GlobalValue.levelPlaying;
     }
 
