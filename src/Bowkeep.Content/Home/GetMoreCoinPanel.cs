@@ -4,6 +4,7 @@ using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.UI;
+using Bowkeep.Game;
 using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Home;
@@ -37,7 +38,21 @@ public static class GetMoreCoinPanel
         wrapper.nativeAdPanel = native.GameObject;
         wrapper.nativeadshow = native;
         frame.Root.AddComponent<GetMoreCoinAdverts>().wrapper = wrapper;
+        if (DeveloperMode.Enabled) AdvertChecks(frame.Root.Transform, wrapper);
         return frame;
+    }
+
+    /// <summary>With --dev, a row over the panel asks for each kind of advert at once, for checking how they look and behave.</summary>
+    private static void AdvertChecks(Transform screen, CustomeAds wrapper)
+    {
+        var checks = new (string Label, Action Ask)[]
+        {
+            ("Interstitial", wrapper.showinterstetialAD), ("Video", wrapper.showrewardedVideo), ("Banner", wrapper.showbanner),
+            ("No banner", wrapper.Hidebanner), ("Native", wrapper.shownativeAd), ("No native", wrapper.HideNativeAd), ("Consent", wrapper.updateConsent),
+        };
+        for (var i = 0; i < checks.Length; i++)
+            UiKit.LabelButton(screen, "Check " + checks[i].Label, Art.ButtonBlue, checks[i].Label, checks[i].Ask, UiKit.TopLeft,
+                new Vector2(76f + i * 118f, -40f), new Vector2(112f, 48f), 20f);
     }
 
     private static (GameObject Button, Text Amount) GiftTile(Transform parent, string name, string amount, string caption, Action watch, float x)
