@@ -54,7 +54,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IShutdownSyst
         if (declined is not null)
         {
             _world.Log.Debug($"Interstitial declined: {declined}.");
-            Run(onClosed, "the interstitial's close action");
+            Run(onClosed, "The interstitial's close action");
             return;
         }
         var card = _catalog.Interstitials[_nextInterstitial++ % _catalog.Interstitials.Count];
@@ -81,7 +81,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IShutdownSyst
         var action = _overlay.Interstitial.Close();
         _overlay.HoldGame();
         _world.Log.Info("Interstitial closed.");
-        Run(action, "the interstitial's close action");
+        Run(action, "The interstitial's close action");
     }
 
     public void ShowRewardedVideo(Action<bool, string?> onCompleted)

@@ -38,6 +38,12 @@ public sealed class Kelvonativeshow : Component
     // frame that showed it) fills nothing twice, so its views are not registered again.
     private INativeAd? _shown;
 
+    /// <summary>How many times the panel has been filled (for checks that no advert is lost or shown twice).</summary>
+    public int Filled { get; private set; }
+
+    /// <summary>The advert the panel shows now, or null before the first.</summary>
+    public INativeAd? Shown => _shown;
+
     protected override void Awake() => adNativePanel?.SetActive(false);
 
     protected override void Start()
@@ -74,12 +80,6 @@ public sealed class Kelvonativeshow : Component
         adNativePanel?.SetActive(true);
         Filled++;
     }
-
-    /// <summary>How many times the panel has been filled (for checks that no advert is lost or shown twice).</summary>
-    public int Filled { get; private set; }
-
-    /// <summary>The advert the panel shows now, or null before the first.</summary>
-    public INativeAd? Shown => _shown;
 
     private IAdvertisingService? Adverts => World.GetService<IAdvertisingService>();
 }
