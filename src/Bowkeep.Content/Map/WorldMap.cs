@@ -10,13 +10,11 @@ using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Map;
 
-/// <summary>The built map: the controller of its pages, and the keyboard layer the home scene's keyboard talks to.</summary>
-public sealed record MapParts(GameObject Root, MapControllerUI Controller, MenuLayer Layer);
-
 /// <summary>
 /// Builds the world map into the home scene's map panel: the framed window onto the strip of pages, every
 /// level's button on its page, the dots, the page buttons, the heading and the close button. With --dev it
-/// also has a button that unlocks every level. On the keyboard, Escape closes it and Enter plays the open level.
+/// also has a button that unlocks every level. Beside its controller sits the <see cref="MenuLayer"/> through which
+/// the home scene's keyboard closes it with Escape and plays the open level with Enter.
 /// </summary>
 public static class WorldMap
 {
@@ -26,7 +24,7 @@ public static class WorldMap
     /// <summary>Builds the map under <paramref name="panel"/>. A layout with a button off its pages is refused,
     /// naming the button, rather than failing on a missing dot when the player opens the map.</summary>
     /// <exception cref="ContentException">The layout cannot make a map.</exception>
-    public static MapParts Build(Transform panel, AudioClip? music, Action close, MapLayout? layout = null)
+    public static MapControllerUI Build(Transform panel, AudioClip? music, Action close, MapLayout? layout = null)
     {
         layout ??= MapLayout.Standard;
         var problems = layout.Problems();
@@ -79,7 +77,7 @@ public static class WorldMap
         input.map = map;
         input.dragArea = window;
         input.layer = layer;
-        return new MapParts(root, map, layer);
+        return map;
     }
 
     private static void BuildDots(Transform root, MapControllerUI map, int pages)
