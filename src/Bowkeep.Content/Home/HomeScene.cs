@@ -64,7 +64,10 @@ public static class HomeScene
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;
         keyboard.busy = loading.Root;
-        keyboard.focusMark = BuildFocusRing(root);
+        var ring = UiKit.FocusRing(root);
+        ring.GameObject.SetActive(false);
+        keyboard.focusMark = ring.RectTransform;
+        keyboard.focusOutset = UiKit.FocusOutset;
         world.Spawn(canvas.GameObject);
 
         BlackScreenOverlay.Build(world);
@@ -91,15 +94,5 @@ public static class HomeScene
         title.ShadowOffset = new Vector2(4f, 8f);
         UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
             UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
-    }
-
-    private static RectTransform BuildFocusRing(Transform root)
-    {
-        var ring = UIFactory.Image(root, "Focus", Art.FocusRingSliced);
-        ring.Type = ImageType.Sliced;
-        ring.SliceScale = 0.5f;
-        ring.RaycastTarget = false;
-        ring.GameObject.SetActive(false);
-        return ring.RectTransform;
     }
 }

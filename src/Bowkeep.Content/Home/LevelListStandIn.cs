@@ -11,9 +11,10 @@ using Bowkeep.Game.Frontend;
 namespace Bowkeep.Content.Home;
 
 /// <summary>
-/// A stand-in for the world map: a grid with one button per open level (the highest won + 1), each with its
-/// stars; a press plays that level. Each time the panel opens it shows the levels open at that moment,
-/// and the newest one is the panel's default button. The real map replaces this file and its one call.
+/// A stand-in for the world map: a grid of every level, where the open ones (up to the highest won + 1) show
+/// their stars and play on a press, and the others are greyed out. Each time the panel opens it shows the
+/// levels open at that moment, and the newest one is the panel's default button. The real map replaces this
+/// file and its one call.
 /// </summary>
 public sealed class LevelListStandIn : Component
 {
@@ -66,10 +67,14 @@ public sealed class LevelListStandIn : Component
         for (var i = 0; i < levelButtons.Count; i++)
         {
             var level = i + 1;
-            levelButtons[i].GameObject.SetActive(level <= open);
-            if (level > open) continue;
-            var got = GlobalValue.LevelStar(level);
-            for (var s = 0; s < 3; s++) _stars[i][s].Sprite = s < got ? StarGot : StarMissing;
+            var playable = level <= open;
+            levelButtons[i].Interactable = playable;
+            var got = playable ? GlobalValue.LevelStar(level) : 0;
+            for (var s = 0; s < 3; s++)
+            {
+                _stars[i][s].GameObject.SetActive(playable);
+                _stars[i][s].Sprite = s < got ? StarGot : StarMissing;
+            }
         }
         if (layer is not null) layer.defaultButton = levelButtons[open - 1];
     }

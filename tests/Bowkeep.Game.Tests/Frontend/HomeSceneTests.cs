@@ -28,8 +28,8 @@ public class HomeSceneTests
         GlobalValue.LevelPass = 2;
         home.Press("Play");
         Assert.True(home.Home.MapUI!.ActiveSelf);
-        Assert.True(home.Shows("Level 3"));
-        Assert.False(home.Shows("Level 4"));
+        Assert.True(home.CanPress("Level 3"));
+        Assert.False(home.CanPress("Level 4"));
 
         home.Press("Level 3");
         Assert.True(home.Host.StepUntil(() => home.ActiveScene == "Lv3", 2f));

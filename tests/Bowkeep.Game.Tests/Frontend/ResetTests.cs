@@ -27,8 +27,8 @@ public class ResetTests
 
         home.Press("Close");
         home.Press("Play");
-        Assert.True(home.Shows("Level 1"));
-        Assert.False(home.Shows("Level 2"));
+        Assert.True(home.CanPress("Level 1"));
+        Assert.False(home.CanPress("Level 2"));
     }
 
     [Fact]
