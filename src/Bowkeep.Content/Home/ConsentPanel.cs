@@ -15,7 +15,7 @@ public static class ConsentPanel
         "and this choice. It sends nothing over the network. Its adverts are the game's own cards, shown " +
         "offline, and nobody follows what you do.";
 
-    public static (GameObject Root, Button Accept, Button Policy) Build(Transform root, UserConsentManager consent)
+    public static (GameObject Root, MenuLayer Layer) Build(Transform root, UserConsentManager consent)
     {
         var screen = UiKit.Screen(root, "PrivacyPolicy");
         UiKit.Dim(screen.Transform, 0.45f);
@@ -36,6 +36,6 @@ public static class ConsentPanel
         var layer = screen.AddComponent<MenuLayer>();
         layer.defaultButton = accept;
         consent.privacypolicy = screen;
-        return (screen, accept, policy);
+        return (screen, layer);
     }
 }

@@ -59,8 +59,8 @@ public static class HomeScene
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Main.GetComponent<MenuLayer>()!, map.Layer, shop.Layer, coins.Layer, settings.Layer,
-            prompt.Root.GetComponent<MenuLayer>()!, dialog.layer! });
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, coins.Layer, settings.Layer,
+            prompt.Layer, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;
         keyboard.busy = loading.Root;
@@ -78,7 +78,8 @@ public static class HomeScene
     {
         Battlefield.Build(world);
         var keep = world.Create("Keep");
-        keep.Transform.Position = new Vector3(-9.2f, Battlefield.GroundTop + 1.85f, 0f);
+        // Far enough in that a squarer window still shows all of it.
+        keep.Transform.Position = new Vector3(-7.8f, Battlefield.GroundTop + 1.85f, 0f);
         var renderer = keep.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
