@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Battle;
 using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
@@ -76,10 +77,10 @@ public static class HomeScene
     /// <summary>The battlefield without a battle: sky, hills and ground, and the castle on the left.</summary>
     private static void BuildStage(World world)
     {
-        Battlefield.Build(world);
+        BattlefieldStage.Build(world);
         var keep = world.Create("Keep");
         // Far enough in that a squarer window still shows all of it.
-        keep.Transform.Position = new Vector3(-7.8f, Battlefield.GroundTop + 1.85f, 0f);
+        keep.Transform.Position = new Vector3(-7.8f, BattlefieldLayout.GroundY + 1.85f, 0f);
         var renderer = keep.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";

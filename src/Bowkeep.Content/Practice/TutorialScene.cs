@@ -39,7 +39,7 @@ public static class TutorialScene
         EnemyRoster.AddTo(pool);
         world.Spawn(battle);
 
-        var screens = Screens.BattleScreens.Build(world, battle, Title);
+        var screens = Screens.BattleScreens.Build(world, battle, out _, Title);
         screens.Shoot = ArcherRow.Build(world, battle, shootingHint: false);
         var boosts = screens.Shoot.GetComponentInChildren<BoostItemUI>(includeInactive: true)!;
         boosts.practiceStock = [PracticeBoosts, PracticeBoosts, PracticeBoosts, PracticeBoosts];
@@ -47,6 +47,6 @@ public static class TutorialScene
         var practice = TutorialGuide.Build(world);
         practice.practiceEnemy = PracticeEnemy;
         var entry = BattleWaves.SpawnerPosition;
-        practice.entryPoint = new Vector3(entry.X, Battlefield.GroundY + 2f, 0f);
+        practice.entryPoint = new Vector3(entry.X, BattlefieldLayout.GroundY + 2f, 0f);
     }
 }

@@ -17,11 +17,12 @@ public static class BattleScreens
     public const int CanvasOrder = 10;
 
     /// <param name="battle">The scene's controller object: it holds the pool and takes the floating-text manager.</param>
+    /// <param name="noWavesUI">The inactive screen the spawner shows when the level has no entry in the level table.</param>
     /// <param name="title">The battle's name on the start banner and the HUD; "Level N" when not given.</param>
-    public static MenuManager Build(World world, GameObject battle, string? title = null)
+    public static MenuManager Build(World world, GameObject battle, out GameObject noWavesUI, string? title = null)
     {
         GameModeSetup.Ensure(world);
-        Battlefield.Build(world);
+        BattlefieldStage.Build(world);
 
         var canvas = UIFactory.Canvas(world, "MenuManager", CanvasOrder);
         var root = canvas.Transform;
@@ -33,6 +34,7 @@ public static class BattleScreens
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
+        noWavesUI = ResultScreens.BuildNoWaves(root, menu);
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;

@@ -29,9 +29,6 @@ internal sealed class HomeFixture : IDisposable
     /// <summary>Whether an object of that name is in the scene and shown.</summary>
     public bool Shows(string name) => Host.FindObject(name) is not null;
 
-    /// <summary>Whether the shown button of that name can be pressed.</summary>
-    public bool CanPress(string name) => Host.FindAll<Button>().Single(b => b.Name == name).IsInteractable();
-
     /// <summary>Clicks the shown button of that name at its centre on screen, and lets what it opens settle
     /// (the map comes a frame later behind a fade that takes presses while it clears).</summary>
     public void Press(string name)
