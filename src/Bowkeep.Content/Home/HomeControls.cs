@@ -10,7 +10,7 @@ namespace Bowkeep.Content.Home;
 /// <summary>
 /// The home screen's own controls, in the four groups the consent prompt reveals: the Play button with
 /// Shop and Tutorial under it, the coin balance with its get-more-coins button, settings and exit at the
-/// bottom right, and the social buttons at the top left (each only with an address).
+/// bottom right, and the social buttons at the bottom left (each only with an address).
 /// </summary>
 public static class HomeControls
 {
@@ -42,11 +42,11 @@ public static class HomeControls
         var x = 50f;
         if (links.Facebook.Length > 0)
         {
-            Round(social.Transform, "Facebook", Art.Facebook, home.Facebook, UiKit.TopLeft, new Vector2(x, -50f), 72f, null);
+            Round(social.Transform, "Facebook", Art.Facebook, home.Facebook, Vector2.Zero, new Vector2(x, 70f), 72f, null);
             x += 90f;
         }
         if (links.Twitter.Length > 0)
-            Round(social.Transform, "Twitter", Art.Twitter, home.Twitter, UiKit.TopLeft, new Vector2(x, -50f), 72f, null);
+            Round(social.Transform, "Twitter", Art.Twitter, home.Twitter, Vector2.Zero, new Vector2(x, 70f), 72f, null);
 
         foreach (var group in new[] { main, coins, corner, social }) group.SetActive(false);
         return new Groups(main, coins, corner, social, homeLayer);

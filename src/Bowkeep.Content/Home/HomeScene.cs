@@ -80,7 +80,7 @@ public static class HomeScene
         BattlefieldStage.Build(world);
         var keep = world.Create("Keep");
         // Far enough in that a squarer window still shows all of it.
-        keep.Transform.Position = new Vector3(-7.8f, BattlefieldLayout.GroundY + 1.85f, 0f);
+        keep.Transform.Position = new Vector3(-7.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
         var renderer = keep.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
