@@ -30,6 +30,7 @@ public static class BattleScreens
         title ??= "Level " + GlobalValue.levelPlaying;
         menu.StartUI = BuildStartBanner(root, title);
         menu.UI = BattleHud.Build(root, menu);
+        SpeedButton.Build(menu.UI.Transform, canvas.GameObject.AddComponent<GameSpeed>());
         menu.UI.GetComponent<UI_UI>()!.levelTitle = title;
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
