@@ -43,6 +43,7 @@ public sealed class RaylibWindow : IApplicationPlatform
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool IsFullScreen => Raylib.IsWindowFullscreen();
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public int TargetFrameRate
     {

@@ -36,6 +36,8 @@ public static class BattleScreens
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
         noWavesUI = ResultScreens.BuildNoWaves(root, menu);
+        canvas.GameObject.AddComponent<BattleShortcuts>().keyOverlay = KeyOverlay.Build(root);
+        canvas.GameObject.AddComponent<PauseOnFocusLoss>();
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;
