@@ -22,8 +22,13 @@ internal static class ProgramRunner
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(string programFolder, bool underXvfb, params string[] args)
+    public static Result Run(string programFolder, bool underXvfb, params string[] args) =>
+        Run(programFolder, underXvfb ? "1280x720" : null, args);
+
+    /// <param name="xvfbScreen">The size of the virtual screen ("1920x1080"), or null to run with no display at all.</param>
+    public static Result Run(string programFolder, string? xvfbScreen, params string[] args)
     {
+        var underXvfb = xvfbScreen is not null;
         var exe = Path.Combine(programFolder, "bowkeep");
         var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe)
         {
@@ -33,7 +38,7 @@ internal static class ProgramRunner
         };
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", exe }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {xvfbScreen}x24", exe }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!underXvfb)
