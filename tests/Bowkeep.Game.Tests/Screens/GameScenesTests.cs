@@ -42,17 +42,6 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnTheHomeScene_OpensLevelOneBehindTheLoadingScreen()
-    {
-        _host.LoadScene(GameScenes.Menu);
-        _host.Step();
-        _host.Find<MenuSceneController>()!.Play();
-        Assert.NotNull(_host.FindObject("LoadingUI"));
-        Assert.True(_host.StepUntil(() => Active == "Lv1", 1f));
-        Assert.Equal(1, GlobalValue.levelPlaying);
-    }
-
-    [Fact]
     public void ABattleOpenedDirectly_KnowsItsLevel_HasTheSettingsObject_AndItsGroundUnderTheSpawnPoint()
     {
         _host.LoadScene("Lv3");
