@@ -6,32 +6,35 @@ using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Game.Tests.Screens;
 
-/// <summary>A window that starts at a size draws what a window resized to that size draws.</summary>
+/// <summary>A window that starts at a size draws what a window resized to that size draws: the battlefield
+/// always shows its whole width, and the UI lays out for the screen it is on.</summary>
 public class WindowSizeTests
 {
     private const int Frames = 30;
 
-    private static HeadlessHost Battle(int width, int height)
+    private static HeadlessHost Open(string scene, int width, int height)
     {
         var host = GameHost.Create(screenWidth: width, screenHeight: height);
-        host.LoadScene("Lv1");
+        host.LoadScene(scene);
         return host;
     }
 
     [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1920, 1080)]
-    [InlineData(1000, 1000)]
-    [InlineData(2560, 1080)]
-    public void ABattleStartedAtASize_DrawsTheSameCameraAndUI_AsOneResizedToIt(int width, int height)
+    [InlineData("Lv1", 800, 600)]
+    [InlineData("Lv1", 1920, 1080)]
+    [InlineData("Lv1", 1000, 1000)]
+    [InlineData("Lv1", 2560, 1080)]
+    [InlineData("Menu", 800, 600)]
+    [InlineData("Menu", 1920, 1080)]
+    public void ASceneStartedAtASize_DrawsTheSameCameraAndUI_AsOneResizedToIt(string scene, int width, int height)
     {
-        using var started = Battle(width, height);
+        using var started = Open(scene, width, height);
         started.Step(Frames);
         var startedView = Camera.Main!.WorldBounds;
         var expected = started.DrawList.Commands.ToArray();
         started.Dispose();
 
-        using var resized = Battle(1280, 720);
+        using var resized = Open(scene, 1280, 720);
         resized.Step(Frames / 2);
         resized.Platform.SetResolution(width, height, fullScreen: false);
         resized.Step(Frames - Frames / 2);
