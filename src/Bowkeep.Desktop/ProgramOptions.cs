@@ -95,7 +95,8 @@ public static class ProgramOptions
     {
         foreach (var error in result.Errors)
         {
-            if (error.SymbolResult is not OptionResult option) return $"unknown option or argument '{result.UnmatchedTokens.FirstOrDefault() ?? ""}'".Replace(" ''", "");
+            if (error.SymbolResult is not OptionResult option)
+                return result.UnmatchedTokens.FirstOrDefault() is { } token ? $"unknown option or argument '{token}'" : error.Message;
             var name = option.Option.Name;
             if (option.Tokens.Count == 0) return $"{name} needs a value";
             if (option.Tokens.Count > 1) return $"{name} is given more than once";
