@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -81,7 +81,8 @@ public static class ProgramOptions
     public static int Run(string[] args)
     {
         var result = Root.Parse(args);
-        if (result.Action is HelpAction) return result.Invoke();
+        // --help and --version print and end; every other action left here is the parser's own error report.
+        if (result.Action is not null and not ParseErrorAction) return result.Invoke();
         if (Problem(result) is { } problem)
         {
             Console.Error.WriteLine($"bowkeep: {problem}; see --help");
