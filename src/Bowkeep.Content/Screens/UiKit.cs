@@ -42,6 +42,7 @@ public static class UiKit
     {
         var panel = UIFactory.Image(parent, name, Art.Ui(Art.Panel));
         panel.RectTransform.Place(Center, offset, size);
+        panel.RectTransform.ShrinkToFit = true;
         return panel;
     }
 
@@ -51,6 +52,7 @@ public static class UiKit
         var panel = UIFactory.Image(parent, name, Art.PanelSliced);
         panel.Type = ImageType.Sliced;
         panel.RectTransform.Place(Center, offset, size);
+        panel.RectTransform.ShrinkToFit = true;
         return panel;
     }
 
