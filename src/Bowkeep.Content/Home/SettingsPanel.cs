@@ -13,7 +13,7 @@ namespace Bowkeep.Content.Home;
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vector2 Size = new(660f, 690f);
+    public static readonly Vector2 Size = new(660f, 650f);
 
     /// <param name="confirm">Asks a question (with the confirm button's label) and runs the action once the player agrees.</param>
     public static PanelFrame Build(Transform root, MainMenuHomeScene home, ResetData reset, Action<string, string, Action> confirm)

@@ -42,7 +42,7 @@ public static class UiKit
     {
         var panel = UIFactory.Image(parent, name, Art.Ui(Art.Panel));
         panel.RectTransform.Place(Center, offset, size);
-        panel.RectTransform.ShrinkToFit = true;
+        FitOnScreen(panel.RectTransform);
         return panel;
     }
 
@@ -52,8 +52,15 @@ public static class UiKit
         var panel = UIFactory.Image(parent, name, Art.PanelSliced);
         panel.Type = ImageType.Sliced;
         panel.RectTransform.Place(Center, offset, size);
-        panel.RectTransform.ShrinkToFit = true;
+        FitOnScreen(panel.RectTransform);
         return panel;
+    }
+
+    /// <summary>A panel shrinks on a screen too short or narrow for it, keeping room for a corner button that sticks out.</summary>
+    private static void FitOnScreen(RectTransform panel)
+    {
+        panel.ShrinkToFit = true;
+        panel.ShrinkMargin = 24f;
     }
 
     /// <summary>A big gold heading with a deep shadow.</summary>
