@@ -29,7 +29,7 @@ public static class KeyOverlay
     };
 
     private const float RowHeight = 48f;
-    private const float Width = 820f;
+    private const float Width = 900f;
 
     public static GameObject Build(Transform root)
     {
@@ -45,9 +45,9 @@ public static class KeyOverlay
         for (var i = 0; i < rows.Length; i++)
         {
             var y = -150f - i * RowHeight;
-            UiKit.Label(panel, "Keys " + (i + 1), rows[i].Keys, 30f, UiKit.Brown, UiKit.TopLeft, new Vector2(170f, y), new Vector2(250f, RowHeight),
+            UiKit.Label(panel, "Keys " + (i + 1), rows[i].Keys, 30f, UiKit.Brown, UiKit.TopLeft, new Vector2(200f, y), new Vector2(250f, RowHeight),
                 TextAnchor.MiddleRight);
-            UiKit.Label(panel, "Action " + (i + 1), rows[i].Action, 28f, UiKit.Ink, UiKit.TopLeft, new Vector2(530f, y), new Vector2(460f, RowHeight),
+            UiKit.Label(panel, "Action " + (i + 1), rows[i].Action, 28f, UiKit.Ink, UiKit.TopLeft, new Vector2(600f, y), new Vector2(500f, RowHeight),
                 TextAnchor.MiddleLeft);
         }
         return screen;

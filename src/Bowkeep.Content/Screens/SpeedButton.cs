@@ -16,7 +16,7 @@ public static class SpeedButton
     {
         var button = UIFactory.Button(hud, "Speed", Art.Ui(Art.ButtonRound), onClick: speed.Cycle, size: new Vector2(Size, Size));
         button.RectTransform.Place(UiKit.TopRight, Position, new Vector2(Size, Size), UiKit.Center);
-        var label = UiKit.Shadowed(UIFactory.Text(button.Transform, "Label", "1×", 32f, Color.White));
+        var label = UiKit.Shadowed(UIFactory.Text(button.Transform, "Label", "1×", 38f, Color.White));
         label.RectTransform.Stretch();
         label.RectTransform.AnchoredPosition = new Vector2(0f, Size * 0.04f);
         speed.label = label;
