@@ -1,11 +1,12 @@
 using System.Xml;
 using Bowkeep.Content.Levels;
+using Bowkeep.Content.Shop;
 
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level table in full, the required art and the font.
-/// Each problem is one line naming the file (and for the level table the level and the field). The program runs
+/// Checks the content the game needs before it starts: the level and shop tables in full, the required art and the
+/// font. Each problem is one line naming the file (and for the tables the level or offer and the field). The program runs
 /// this before it opens a window or writes anything.
 /// </summary>
 public static class ContentCheck
@@ -21,6 +22,17 @@ public static class ContentCheck
         catch (ContentException e) { return e.Message; }
     }
 
+    /// <summary>The shop's prices and maximum levels.</summary>
+    public static string? ShopTableProblem()
+    {
+        try
+        {
+            _ = ShopTable.Game;
+            return null;
+        }
+        catch (ContentException e) { return e.Message; }
+    }
+
     public static IReadOnlyList<string> Problems()
     {
         var problems = new List<string>();
@@ -29,6 +41,7 @@ public static class ContentCheck
         catch (ContentException e) { return new[] { e.Message }; }
 
         if (LevelTableProblem() is { } table) problems.Add(table);
+        if (ShopTableProblem() is { } shop) problems.Add(shop);
 
         foreach (var name in Art.Required)
         {

@@ -38,13 +38,26 @@ public static class Launcher
     /// <summary>One battle without a window; the last line printed is its outcome. Exit code 0 for a win or a loss.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        if (options.Campaign) return RunCampaign(options);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         var store = new JsonFilePreferenceStore(DataFolder.Resolve(options.DataDir), log);
         HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
-        var outcome = HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, options.Seed ?? 1);
+        var seed = options.Seed ?? 1;
+        var bot = options.Skill is { } skill ? new PlayerBot(PlayerSkill.Named(skill)!, seed)
+            : options.Autoplay ? new AutoplayBot() : (IBattleBot?)null;
+        var outcome = HeadlessBattle.Play(options.Level!.Value, bot, store, seed);
         store.Save();
         Console.WriteLine(outcome);
+        return 0;
+    }
+
+    /// <summary>The whole game from a fresh in-memory store; nothing is written to the data folder. The last line is the summary.</summary>
+    private static int RunCampaign(LaunchOptions options)
+    {
+        var skill = options.Autoplay ? PlayerSkill.Named(options.Skill ?? PlayerSkill.Skilled.Name) : null;
+        var result = Campaign.Run(skill, options.Seed ?? 1, Console.WriteLine);
+        Console.WriteLine(result);
         return 0;
     }
 }

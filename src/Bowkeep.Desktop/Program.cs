@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Bowkeep.Content.Autoplay;
 using Bowkeep.Desktop;
 
 var size = new Option<string>("--size") { Description = "Window size as WIDTHxHEIGHT, for example 1600x900.", DefaultValueFactory = _ => "1280x720" };
@@ -11,14 +12,16 @@ var frames = new Option<int>("--frames") { Description = "Run this many frames, 
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (after --frames N frames, 3 if not given)." };
 var benchDraw = new Option<bool>("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
 var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
-var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level without a window and print its outcome." };
+var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level, or the whole --campaign, without a window and print the outcome." };
+var campaign = new Option<bool>("--campaign") { Description = "With --headless: play every level in order from a fresh start, shopping between battles; one line per battle." };
+var skill = new Option<string?>("--skill") { Description = "With --autoplay: the bot plays like a 'casual' or 'skilled' person (the campaign's default is skilled; a single battle without it is played perfectly)." };
 var autoplay = new Option<bool>("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
 var upgrades = new Option<string?>("--upgrades") { Description = "With --headless: set the stored upgrades first, to 'none' or 'max'." };
-var checkContent = new Option<bool>("--check-content") { Description = "Check the level table, art and font, print what is wrong, and exit (0 when all is well)." };
+var checkContent = new Option<bool>("--check-content") { Description = "Check the level table, the shop table, art and font, print what is wrong, and exit (0 when all is well)." };
 
 var root = new RootCommand("Bowkeep: an archery defence game.")
 {
-    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent,
+    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, campaign, autoplay, skill, upgrades, checkContent,
 };
 root.Validators.Add(result =>
 {
@@ -32,10 +35,14 @@ root.Validators.Add(result =>
         result.AddError("--screenshot needs a file name.");
     if (result.GetValue(upgrades) is { } set && set is not ("none" or "max"))
         result.AddError($"--upgrades must be 'none' or 'max', not '{set}'.");
-    if (result.GetValue(headless) && result.GetValue(level) is null)
-        result.AddError("--headless needs --level N.");
-    if ((result.GetValue(autoplay) || result.GetValue(upgrades) is not null) && !result.GetValue(headless))
-        result.AddError("--autoplay and --upgrades go with --headless.");
+    if (result.GetValue(headless) && result.GetValue(level) is null && !result.GetValue(campaign))
+        result.AddError("--headless needs --level N or --campaign.");
+    if (result.GetValue(campaign) && (result.GetValue(level) is not null || result.GetValue(upgrades) is not null))
+        result.AddError("--campaign plays every level from a fresh start: it takes neither --level nor --upgrades.");
+    if ((result.GetValue(autoplay) || result.GetValue(upgrades) is not null || result.GetValue(campaign)) && !result.GetValue(headless))
+        result.AddError("--autoplay, --campaign and --upgrades go with --headless.");
+    if (result.GetValue(skill) is { } named && (PlayerSkill.Named(named) is null || !result.GetValue(autoplay)))
+        result.AddError($"--skill goes with --autoplay and must be 'casual' or 'skilled', not '{named}'.");
 });
 root.SetAction(result =>
 {
@@ -55,6 +62,8 @@ root.SetAction(result =>
         Mute = result.GetValue(mute),
         Headless = result.GetValue(headless),
         Autoplay = result.GetValue(autoplay),
+        Campaign = result.GetValue(campaign),
+        Skill = result.GetValue(skill),
         Upgrades = result.GetValue(upgrades),
         CheckContent = result.GetValue(checkContent),
     };

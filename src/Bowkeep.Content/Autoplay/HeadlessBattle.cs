@@ -37,12 +37,15 @@ public static class HeadlessBattle
         store.SetInt("UpgradeArcher", max ? 3 : 0);
     }
 
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1)
+    /// <summary>Plays with the perfect bot (<paramref name="autoplay"/>) or with nobody at the controls.</summary>
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1) =>
+        Play(level, autoplay ? new AutoplayBot() : null, store, seed);
+
+    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1)
     {
         using var host = GameHost.Create(seed, store);
         GlobalValue.levelPlaying = level;
         host.LoadScene(GameScenes.LevelSceneName(level));
-        var bot = autoplay ? new AutoplayBot() : null;
 
         double? started = null;
         var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
