@@ -143,11 +143,12 @@ public static class ShopPanel
         item.coinPrice = offer.Price;
 
         var icon = Icon(c, PackArt(offer.Type), new Vector2(20f, 10f), 96f);
-        item.rewardedAmountTxt = UiKit.Shadowed(UIFactory.Text(icon.Transform, "Amount", "", 34f, UiKit.Gold, TextAnchor.LowerRight));
+        item.rewardedAmountTxt = UIFactory.Text(icon.Transform, "Amount", "", 42f, UiKit.Gold, TextAnchor.LowerRight);
         item.rewardedAmountTxt.ShadowColor = UiKit.Brown;
-        item.rewardedAmountTxt.RectTransform.Stretch(-10f);
+        item.rewardedAmountTxt.ShadowOffset = new Vector2(2f, 3f);
+        item.rewardedAmountTxt.RectTransform.Place(new Vector2(1f, 0f), new Vector2(26f, -14f), new Vector2(90f, 50f), new Vector2(1f, 0f));
         item.nameTxt = LeftText(c, "Name", 30f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(132f, 52f), 320f);
-        var description = UIFactory.Text(c, "Description", ShopTexts.Description(offer.Type), 20f, Soft, TextAnchor.UpperLeft);
+        var description = UIFactory.Text(c, "Description", ShopTexts.Description(offer.Type), 21f, Soft, TextAnchor.UpperLeft);
         description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(132f, 10f), new Vector2(322f, 56f), new Vector2(0f, 0.5f));
         item.currentAmountTxt = LeftText(c, "Owned", 22f, UiKit.Ink, new Vector2(0f, 0f), new Vector2(26f, 34f), 200f);
         var (_, price) = BuyButton(c, item.UseCoin, new Vector2(1f, 0f), new Vector2(-110f, 44f), new Vector2(180f, 66f));
@@ -174,23 +175,23 @@ public static class ShopPanel
         var panel = UiKit.Screen(holder.Transform, "Panel");
         popup.Panel = panel;
         UiKit.Dim(panel.Transform);
-        var box = UiKit.Panel(panel.Transform, "Box", new Vector2(600f, 360f), Vector2.Zero);
+        var box = UiKit.Panel(panel.Transform, "Box", new Vector2(620f, 390f), Vector2.Zero);
         var b = box.Transform;
         UiKit.Title(b, "Not enough coins", 54f, UiKit.Top, new Vector2(0f, -76f));
         var coin = UIFactory.Image(b, "Coin", Art.Ui(Art.Coin));
-        coin.RectTransform.Place(UiKit.Center, new Vector2(0f, 28f), new Vector2(72f, 72f));
-        UiKit.Label(b, "Text", "Win battles to earn more, or get a gift of coins now.", 24f, UiKit.Ink, UiKit.Center, new Vector2(0f, -34f), new Vector2(520f, 36f));
+        coin.RectTransform.Place(UiKit.Center, new Vector2(0f, 30f), new Vector2(72f, 72f));
+        UiKit.Label(b, "Text", "Win battles to earn more, or get a gift of coins now.", 24f, UiKit.Ink, UiKit.Center, new Vector2(0f, -36f), new Vector2(540f, 36f));
         UiKit.LabelButton(b, "Get Coins", Art.ButtonBlue, "Get Coins", () =>
         {
             SoundManager.Click();
             popup.Close();
             openGetMoreCoin();
-        }, UiKit.Bottom, new Vector2(-120f, 70f), new Vector2(220f, 74f), 32f);
+        }, UiKit.Bottom, new Vector2(-120f, 86f), new Vector2(220f, 74f), 32f);
         UiKit.LabelButton(b, "OK", Art.ButtonRed, "OK", () =>
         {
             SoundManager.Click();
             popup.Close();
-        }, UiKit.Bottom, new Vector2(120f, 70f), new Vector2(180f, 74f), 32f);
+        }, UiKit.Bottom, new Vector2(120f, 86f), new Vector2(180f, 74f), 32f);
         return popup;
     }
 
