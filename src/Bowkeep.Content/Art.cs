@@ -41,12 +41,22 @@ public static class Art
     public const string BoostTriple = "icons/boost-triple";
     public const string BoostPoison = "icons/boost-poison";
     public const string BoostFreeze = "icons/boost-freeze";
+    public const string Settings = "icons/settings";
+    public const string Shop = "icons/shop";
+    public const string Help = "icons/tutorial";
+    public const string Exit = "icons/exit";
+    public const string Plus = "icons/plus";
+    public const string Close = "icons/close";
+    public const string Facebook = "icons/facebook";
+    public const string Twitter = "icons/twitter";
+    public const string FocusRing = "ui/focus_ring";
 
     public static readonly IReadOnlyList<string> Required = new[]
     {
         Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle, Card, DotOn, DotOff,
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
         UpgradeLongShoot, UpgradeArcher, UpgradeWall, BoostDouble, BoostTriple, BoostPoison, BoostFreeze,
+        Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
     };
 
     /// <summary>The font every text uses, under content/fonts.</summary>
@@ -62,4 +72,5 @@ public static class Art
     public static Sprite PanelSliced => Sliced(Panel, 640f, 440f, 56f);
     public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
     public static Sprite CardSliced => Sliced(Card, 320f, 160f, 40f);
+    public static Sprite FocusRingSliced => Sliced(FocusRing, 320f, 112f, 44f);
 }

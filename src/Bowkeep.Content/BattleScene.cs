@@ -19,8 +19,8 @@ public static class BattleScene
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
-        var screens = BattleScreens.Build(world, battle);
+        var screens = BattleScreens.Build(world, battle, out var noWavesUI);
         screens.Shoot = Battle.ArcherRow.Build(world, battle);
-        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
+        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!, noWavesUI);
     }
 }

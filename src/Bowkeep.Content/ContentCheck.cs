@@ -5,9 +5,9 @@ using Bowkeep.Content.Shop;
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level and shop tables in full, the required art and the
-/// font. Each problem is one line naming the file (and for the tables the level or offer and the field). The program runs
-/// this before it opens a window or writes anything.
+/// Checks the content the game needs before it starts: the level and shop tables in full, the web addresses, the
+/// required art and the font. Each problem is one line naming the file (and for the tables the level or offer and the
+/// field). The program runs this before it opens a window or writes anything.
 /// </summary>
 public static class ContentCheck
 {
@@ -22,17 +22,6 @@ public static class ContentCheck
         catch (ContentException e) { return e.Message; }
     }
 
-    /// <summary>The shop's prices and maximum levels.</summary>
-    public static string? ShopTableProblem()
-    {
-        try
-        {
-            _ = ShopTable.Game;
-            return null;
-        }
-        catch (ContentException e) { return e.Message; }
-    }
-
     public static IReadOnlyList<string> Problems()
     {
         var problems = new List<string>();
@@ -41,7 +30,10 @@ public static class ContentCheck
         catch (ContentException e) { return new[] { e.Message }; }
 
         if (LevelTableProblem() is { } table) problems.Add(table);
-        if (ShopTableProblem() is { } shop) problems.Add(shop);
+        try { _ = ShopTable.Game; }
+        catch (ContentException e) { problems.Add(e.Message); }
+        try { _ = Home.HomeLinks.Shared; }
+        catch (ContentException e) { problems.Add(e.Message); }
 
         foreach (var name in Art.Required)
         {

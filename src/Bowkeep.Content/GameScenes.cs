@@ -19,7 +19,7 @@ public static class GameScenes
         var scenes = new List<SceneDefinition>
         {
             new(Splash, SplashScene.Build),
-            new(Menu, MenuScene.Build),
+            new(Menu, Home.HomeScene.Build),
             new(Tutorial, BuildPlaceholder),
         };
         for (var level = 1; level <= LevelCount; level++)

@@ -37,6 +37,7 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/fonts/Quicksand-Bold.ttf", "delete", "font file missing: content/fonts/Quicksand-Bold.ttf")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "garble", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "truncate", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/shop.json", "garble", "content/shop.json: not valid JSON")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         var copy = Path.Combine(_scratch, "program");

@@ -17,7 +17,8 @@ public static class BattleScreens
     public const int CanvasOrder = 10;
 
     /// <param name="battle">The scene's controller object: it holds the pool and takes the floating-text manager.</param>
-    public static MenuManager Build(World world, GameObject battle)
+    /// <param name="noWavesUI">The inactive screen the spawner shows when the level has no entry in the level table.</param>
+    public static MenuManager Build(World world, GameObject battle, out GameObject noWavesUI)
     {
         GameModeSetup.Ensure(world);
         BattlefieldStage.Build(world);
@@ -30,6 +31,7 @@ public static class BattleScreens
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
+        noWavesUI = ResultScreens.BuildNoWaves(root, menu);
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;

@@ -23,7 +23,7 @@ public static class ShopScene
 
         var canvas = UIFactory.Canvas(world, "Canvas");
         var area = UIFactory.Element(canvas.Transform, "Shop Area").Stretch(40f);
-        ShopPanel.Build(area.Transform, canvas.Transform, ShopTable.Game, () => { });
+        ShopContent.Build(area.Transform, canvas.Transform, ShopTable.Game, () => { });
         world.Spawn(canvas.GameObject);
     }
 }

@@ -8,8 +8,10 @@ using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Shop;
 
-/// <summary>The shop as built: its tabs, its offers in the table's order, and the not-enough-coins popup.</summary>
-public sealed record ShopParts(ShopManager Tabs, IReadOnlyList<ShopItemUpgrade> Upgrades, IReadOnlyList<ShopItemReward> Packs, NotEnoughCoins Popup);
+/// <summary>The shop as built: its tabs, its offers in the table's order, and the not-enough-coins popup with the
+/// keyboard layer that lets Escape close it before the shop below.</summary>
+public sealed record ShopParts(ShopManager Tabs, IReadOnlyList<ShopItemUpgrade> Upgrades, IReadOnlyList<ShopItemReward> Packs,
+    NotEnoughCoins Popup, MenuLayer PopupLayer);
 
 /// <summary>
 /// The shop's content: tabs for upgrades, boost packs and free coins over one panel of offers each. An upgrade
@@ -17,12 +19,12 @@ public sealed record ShopParts(ShopManager Tabs, IReadOnlyList<ShopItemUpgrade> 
 /// what it does, how many items it holds and how many are owned. The popup for short coins covers the screen and
 /// leads to the get-more-coins panel. Prices, maximum levels and pack sizes come from the shop table.
 /// </summary>
-public static class ShopPanel
+public static class ShopContent
 {
     private static readonly Color Soft = Color.FromHex("#7a5230");
-    private static readonly Vector2 TabSize = new(230f, 66f);
+    private static readonly Vector2 TabSize = new(230f, 62f);
 
-    /// <summary>Fills <paramref name="area"/> (about 1000×480 canvas units) with the shop, and puts the popup on <paramref name="screen"/>.</summary>
+    /// <summary>Fills <paramref name="area"/> (about 950×460 canvas units) with the shop, and puts the popup on <paramref name="screen"/>.</summary>
     public static ShopParts Build(Transform area, Transform screen, ShopTable table, Action openGetMoreCoin)
     {
         var root = UIFactory.Element(area, "Shop").Stretch();
@@ -31,8 +33,8 @@ public static class ShopPanel
         tabs.buttonInActiveImage = Art.ButtonSliced(Art.ButtonBlue);
 
         var pages = UIFactory.Element(root.Transform, "Pages").Stretch();
-        pages.SizeDelta = new Vector2(0f, -84f);
-        pages.AnchoredPosition = new Vector2(0f, -42f);
+        pages.SizeDelta = new Vector2(0f, -76f);
+        pages.AnchoredPosition = new Vector2(0f, -38f);
 
         var upgradesPage = UiKit.Screen(pages.Transform, "Upgrades");
         var upgrades = table.Upgrades.Select((offer, i) => UpgradeRow(upgradesPage.Transform, offer, i, table.Upgrades.Count)).ToList();
@@ -46,13 +48,14 @@ public static class ShopPanel
         tabs.boostBut = Tab(root.Transform, tabs, "Boosts", packsPage, 0f);
         tabs.buyCoinBut = Tab(root.Transform, tabs, "Free Coins", coinsPage, 250f);
 
-        return new ShopParts(tabs, upgrades, packs, Popup(screen, openGetMoreCoin));
+        var popup = Popup(screen, openGetMoreCoin, out var popupLayer);
+        return new ShopParts(tabs, upgrades, packs, popup, popupLayer);
     }
 
     private static Image Tab(Transform parent, ShopManager tabs, string label, GameObject page, float x)
     {
         var button = UIFactory.Button(parent, "Tab " + label, tabs.buttonInActiveImage, label, () => tabs.SwichPanel(page), TabSize, 32f);
-        button.RectTransform.Place(UiKit.Top, new Vector2(x, -36f), TabSize, new Vector2(0.5f, 0.5f));
+        button.RectTransform.Place(UiKit.Top, new Vector2(x, -31f), TabSize, new Vector2(0.5f, 0.5f));
         var image = button.GetComponent<Image>()!;
         image.Type = ImageType.Sliced;
         image.SliceScale = 0.6f;
@@ -85,7 +88,7 @@ public static class ShopPanel
         return text;
     }
 
-    /// <summary>A buy button with a coin and the price; the coin goes when the button's background does ("MAX").</summary>
+    /// <summary>A buy button with a coin and the price; a maxed offer shows "MAX" alone in its place.</summary>
     private static (Button Button, Text Price) BuyButton(Transform parent, Action buy, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var button = UIFactory.Button(parent, "Buy", Art.ButtonSliced(Art.Button), onClick: buy, size: size);
@@ -96,17 +99,18 @@ public static class ShopPanel
         var coin = UIFactory.Image(button.Transform, "Coin", Art.Ui(Art.Coin));
         coin.RaycastTarget = false;
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 3f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
-        coin.GameObject.AddComponent<ShownWithBackground>().background = background;
         var price = UiKit.Shadowed(UIFactory.Text(button.Transform, "Price", "", 32f, Color.White));
         price.RectTransform.Place(UiKit.Center, new Vector2(20f, 3f), new Vector2(size.X - 60f, size.Y), new Vector2(0.5f, 0.5f));
+        var look = button.GameObject.AddComponent<MaxedOfferLook>();
+        (look.background, look.coin, look.price) = (background, coin, price);
         return (button, price);
     }
 
     private static ShopItemUpgrade UpgradeRow(Transform page, UpgradeOffer offer, int index, int count)
     {
-        const float rowHeight = 118f, gap = 12f;
+        const float rowHeight = 106f, gap = 10f;
         var y = ((count - 1) * 0.5f - index) * (rowHeight + gap);
-        var card = Card(page, "Offer " + ShopTexts.Name(offer.Type), UiKit.Center, new Vector2(0f, y), new Vector2(960f, rowHeight));
+        var card = Card(page, "Offer " + ShopTexts.Name(offer.Type), UiKit.Center, new Vector2(0f, y), new Vector2(940f, rowHeight));
         var c = card.Transform;
         var item = card.GameObject.AddComponent<ShopItemUpgrade>();
         item.itemType = offer.Type;
@@ -118,13 +122,13 @@ public static class ShopPanel
         item.dotImageOff = Art.Ui(Art.DotOff);
 
         Icon(c, UpgradeArt(offer.Type), new Vector2(22f, 0f), 88f);
-        item.nameTxt = LeftText(c, "Name", 32f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(130f, 30f), 560f);
+        item.nameTxt = LeftText(c, "Name", 32f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(130f, 28f), 560f);
         item.inforTxt = LeftText(c, "Description", 22f, Soft, new Vector2(0f, 0.5f), new Vector2(130f, -2f), 560f);
         for (var i = 0; i < Math.Max(5, offer.MaxUpgrade); i++)
         {
             var dot = UIFactory.Image(c, "Dot " + (i + 1), item.dotImageOff);
             dot.RaycastTarget = false;
-            dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f + i * 36f, -34f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
+            dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f + i * 34f, -31f), new Vector2(28f, 28f), new Vector2(0f, 0.5f));
             item.upgradeDots.Add(dot);
         }
         (item.upgradeButton, item.coinTxt) = BuyButton(c, item.Upgrade, new Vector2(1f, 0.5f), new Vector2(-128f, 0f), new Vector2(210f, 76f));
@@ -133,8 +137,8 @@ public static class ShopPanel
 
     private static ShopItemReward PackCard(Transform page, PackOffer offer, int index)
     {
-        var position = new Vector2((index % 2 - 0.5f) * 490f, (0.5f - index / 2) * 196f);
-        var card = Card(page, "Offer " + ShopTexts.Name(offer.Type), UiKit.Center, position, new Vector2(474f, 180f));
+        var position = new Vector2((index % 2 - 0.5f) * 476f, (0.5f - index / 2) * 180f);
+        var card = Card(page, "Offer " + ShopTexts.Name(offer.Type), UiKit.Center, position, new Vector2(462f, 168f));
         var c = card.Transform;
         var item = card.GameObject.AddComponent<ShopItemReward>();
         item.itemType = offer.Type;
@@ -147,11 +151,11 @@ public static class ShopPanel
         item.rewardedAmountTxt.ShadowColor = UiKit.Brown;
         item.rewardedAmountTxt.ShadowOffset = new Vector2(2f, 3f);
         item.rewardedAmountTxt.RectTransform.Place(new Vector2(1f, 0f), new Vector2(26f, -14f), new Vector2(90f, 50f), new Vector2(1f, 0f));
-        item.nameTxt = LeftText(c, "Name", 30f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(132f, 52f), 320f);
+        item.nameTxt = LeftText(c, "Name", 30f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(132f, 50f), 310f);
         var description = UIFactory.Text(c, "Description", ShopTexts.Description(offer.Type), 21f, Soft, TextAnchor.UpperLeft);
-        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(132f, 10f), new Vector2(322f, 56f), new Vector2(0f, 0.5f));
+        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(132f, 8f), new Vector2(312f, 56f), new Vector2(0f, 0.5f));
         item.currentAmountTxt = LeftText(c, "Owned", 22f, UiKit.Ink, new Vector2(0f, 0f), new Vector2(26f, 34f), 200f);
-        var (_, price) = BuyButton(c, item.UseCoin, new Vector2(1f, 0f), new Vector2(-110f, 44f), new Vector2(180f, 66f));
+        var (_, price) = BuyButton(c, item.UseCoin, new Vector2(1f, 0f), new Vector2(-106f, 42f), new Vector2(176f, 64f));
         item.coinTxt = price;
         return item;
     }
@@ -168,7 +172,7 @@ public static class ShopPanel
             UiKit.Bottom, new Vector2(0f, 66f), new Vector2(260f, 80f), 34f);
     }
 
-    private static NotEnoughCoins Popup(Transform screen, Action openGetMoreCoin)
+    private static NotEnoughCoins Popup(Transform screen, Action openGetMoreCoin, out MenuLayer layer)
     {
         var holder = UiKit.Screen(screen, "Not Enough Coins");
         var popup = holder.AddComponent<NotEnoughCoins>();
@@ -187,11 +191,14 @@ public static class ShopPanel
             popup.Close();
             openGetMoreCoin();
         }, UiKit.Bottom, new Vector2(-120f, 86f), new Vector2(220f, 74f), 32f);
-        UiKit.LabelButton(b, "OK", Art.ButtonRed, "OK", () =>
+        var ok = UiKit.LabelButton(b, "OK", Art.ButtonRed, "OK", () =>
         {
             SoundManager.Click();
             popup.Close();
         }, UiKit.Bottom, new Vector2(120f, 86f), new Vector2(180f, 74f), 32f);
+        layer = panel.AddComponent<MenuLayer>();
+        layer.close = popup.Close;
+        layer.defaultButton = ok;
         return popup;
     }
 

@@ -9,7 +9,7 @@ using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Game.Tests.Shop;
 
-public class ShopPanelTests
+public class ShopContentTests
 {
     /// <summary>The shop's content filling the screen, with the game's prices; the get-more-coins panel is <paramref name="openGetMoreCoin"/>.</summary>
     private static HeadlessHost OpenShop(IPreferenceStore store, Action? openGetMoreCoin = null)
@@ -24,7 +24,7 @@ public class ShopPanelTests
                 {
                     GameModeSetup.Ensure(world);
                     var canvas = UIFactory.Canvas(world, "Canvas");
-                    ShopPanel.Build(canvas.Transform, canvas.Transform, ShopTable.Game, openGetMoreCoin ?? (() => { }));
+                    ShopContent.Build(canvas.Transform, canvas.Transform, ShopTable.Game, openGetMoreCoin ?? (() => { }));
                     world.Spawn(canvas.GameObject);
                 }),
             },
