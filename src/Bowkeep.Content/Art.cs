@@ -57,10 +57,29 @@ public static class Art
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
         UpgradeLongShoot, UpgradeArcher, UpgradeWall, BoostDouble, BoostTriple, BoostPoison, BoostFreeze,
         Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
+    }.Concat(Map.MapArt.All).ToArray();
+
+    /// <summary>The world art the scenes draw by name: props, effects and boost icons (the rigs' parts are listed in RigArt).</summary>
+    public static readonly IReadOnlyList<string> World = new[]
+    {
+        "props/archer-platform", "props/arrow", "props/bomb", "props/spear", "props/health-bar-frame", "props/health-bar-fill",
+        "props/fortress-0", "props/fortress-1", "props/fortress-2", "props/fortress-3", "props/fortress-4", "props/fortress-5",
+        "effects/arrow-break", "effects/blood-puddle", "effects/blood-splat", "effects/death-puff", "effects/explosion",
+        "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud",
+        "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
     };
+
+    /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
+    public static IEnumerable<string> All => Required.Concat(World).Concat(Rigs.RigArt.PartSizes.Keys);
 
     /// <summary>The font every text uses, under content/fonts.</summary>
     public const string FontFile = "Quicksand-Bold.ttf";
+
+    /// <summary>The pixel sizes the font is drawn at, one atlas each.</summary>
+    public static readonly IReadOnlyList<int> FontSizes = new[] { 24, 48, 96 };
+
+    /// <summary>The characters the font atlases hold: printable ASCII and Latin-1.</summary>
+    public static readonly IReadOnlyList<int> FontCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
 
     /// <summary>A sprite for UI use (its world size is a nominal 1×1).</summary>
     public static Sprite Ui(string name) => new(name, Vector2.One);

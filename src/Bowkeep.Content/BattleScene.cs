@@ -20,7 +20,8 @@ public static class BattleScene
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
         var screens = BattleScreens.Build(world, battle, out var noWavesUI);
-        screens.Shoot = Battle.ArcherRow.Build(world, battle);
+        // The first battle teaches shooting.
+        screens.Shoot = Battle.ArcherRow.Build(world, battle, shootingHint: GlobalValue.levelPlaying == 1);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!, noWavesUI);
     }
 }

@@ -14,9 +14,10 @@ internal sealed class ContentJson
 
     private ContentJson(string file) => _file = file;
 
-    public static string ReadFile(string path)
+    /// <summary>The file's text; one larger than <paramref name="maxBytes"/> is not a table of ours and is not read whole.</summary>
+    public static string ReadFile(string path, long maxBytes)
     {
-        try { return File.ReadAllText(path); }
+        try { return Bowkeep.Engine.Files.BoundedFile.ReadAllText(path, maxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: cannot be read ({e.Message})");

@@ -36,4 +36,7 @@ public sealed record LaunchOptions
     public string? Upgrades { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
+    public string? CheckContentFolder { get; init; }
 }

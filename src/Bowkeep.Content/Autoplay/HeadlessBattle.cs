@@ -38,10 +38,11 @@ public static class HeadlessBattle
     }
 
     /// <summary>Plays with the perfect bot (<paramref name="autoplay"/>) or with nobody at the controls.</summary>
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1) =>
-        Play(level, autoplay ? new AutoplayBot() : null, store, seed);
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default) =>
+        Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop);
 
-    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1)
+    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.</summary>
+    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
     {
         using var host = GameHost.Create(seed, store);
         GlobalValue.levelPlaying = level;
@@ -51,6 +52,7 @@ public static class HeadlessBattle
         var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
+            stop.ThrowIfCancellationRequested();
             bot?.Think(host);
             host.Step();
             var state = GameManager.Instance?.State;

@@ -1,21 +1,20 @@
-using System.Numerics;
+using Bowkeep.Content.Audio;
+using Bowkeep.Content.Map;
+using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Home;
 
-/// <summary>The home scene's map panel, opened by Play: the shared frame around the level choice.</summary>
+/// <summary>The home scene's map panel, opened by Play: the world map, with its own music.</summary>
 public static class MapPanel
 {
-    public static readonly Vector2 Size = new(1040f, 600f);
-
-    public static PanelFrame Build(Transform root, MainMenuHomeScene home)
+    public static (GameObject Root, MenuLayer Layer) Build(Transform root, MainMenuHomeScene home)
     {
-        var frame = PanelFrame.Build(root, "MapUI", "Choose a Level", Size, () => home.OpenMap(false));
-
-        // The map's contents plug in here.
-        LevelListStandIn.Build(frame.Content, home, frame.Layer);
-
-        return frame;
+        var panel = UiKit.Screen(root, "MapUI");
+        // Hidden from the start, so the map's music and its buttons first wake when the player opens it.
+        panel.SetActive(false);
+        var map = WorldMap.Build(panel.Transform, GameSounds.Shared.MapMusic, () => home.OpenMap(false));
+        return (panel, map.Layer);
     }
 }

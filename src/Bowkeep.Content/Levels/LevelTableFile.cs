@@ -12,8 +12,11 @@ public static class LevelTableFile
     public const string FileName = "levels.json";
     public const int MaxEnemiesPerGroup = 200;
 
+    /// <summary>The shipped table is a few tens of kilobytes; a file far larger is not one, and is not read whole.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     public static LevelTable Load(string path, int levelCount, IReadOnlyCollection<string> knownEnemies) =>
-        Parse(ContentJson.ReadFile(path), path, levelCount, knownEnemies);
+        Parse(ContentJson.ReadFile(path, MaxFileBytes), path, levelCount, knownEnemies);
 
     public static LevelTable Parse(string json, string fileName, int levelCount, IReadOnlyCollection<string> knownEnemies) =>
         ContentJson.Parse(json, fileName, (root, reader) =>

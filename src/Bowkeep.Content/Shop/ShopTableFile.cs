@@ -35,7 +35,10 @@ public static class ShopTableFile
     /// <summary>Archer positions the upgrade can open: those beyond the two every battle starts with.</summary>
     public static int MaxArcherLevels => ArcherRow.Positions.Length - 2;
 
-    public static ShopTable Load(string path) => Parse(ContentJson.ReadFile(path), path);
+    /// <summary>The shipped table is well under a kilobyte; a file far larger is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    public static ShopTable Load(string path) => Parse(ContentJson.ReadFile(path, MaxFileBytes), path);
 
     public static ShopTable Parse(string json, string fileName) =>
         ContentJson.Parse(json, fileName, (root, reader) =>

@@ -86,7 +86,7 @@ public sealed class GameManager : Component
         State = GameState.Success;
         Broadcast(static l => l.ISuccess());
         _wonLevel = GlobalValue.levelPlaying;
-        GlobalValue.SavedCoins += Point;
+        GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, Point);
         if (_wonLevel > GlobalValue.LevelPass) GlobalValue.LevelPass = _wonLevel;
     }
 

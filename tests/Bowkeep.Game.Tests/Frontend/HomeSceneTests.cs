@@ -22,14 +22,14 @@ public class HomeSceneTests
     }
 
     [Fact]
-    public void Play_ListsTheOpenLevels_AndALevelButtonStartsThatLevel()
+    public void Play_OpensTheMap_AndALevelButtonStartsThatLevel()
     {
         using var home = new HomeFixture();
         GlobalValue.LevelPass = 2;
         home.Press("Play");
         Assert.True(home.Home.MapUI!.ActiveSelf);
         Assert.True(home.Shows("Level 3"));
-        Assert.False(home.Shows("Level 4"));
+        Assert.False(home.Host.FindAll<Button>().Single(b => b.Name == "Level 4").Interactable);
 
         home.Press("Level 3");
         Assert.True(home.Host.StepUntil(() => home.ActiveScene == "Lv3", 2f));

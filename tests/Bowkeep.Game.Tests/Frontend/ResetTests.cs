@@ -13,6 +13,9 @@ public class ResetTests
         GlobalValue.SavedCoins = 5000;
         GlobalValue.LevelPass = 12;
         GlobalValue.LevelStar(3, 2);
+        // The map, once shown, keeps its buttons while the home scene stays: they must still follow the reset.
+        home.Press("Play");
+        home.Press("Close");
         home.Press("Settings");
         home.Press("Reset Levels");
         Assert.True(home.Shows("ConfirmDialog"));
@@ -27,8 +30,12 @@ public class ResetTests
 
         home.Press("Close");
         home.Press("Play");
-        Assert.True(home.Shows("Level 1"));
-        Assert.False(home.Shows("Level 2"));
+        var levels = home.Host.FindAll<Level>().ToDictionary(l => l.level);
+        Assert.True(levels[1].imgOpen!.ActiveSelf);
+        Assert.All(Enumerable.Range(2, 11), level => Assert.True(levels[level].imgLock!.ActiveSelf, $"level {level}"));
+        Assert.False(levels[3].star1!.ActiveSelf);
+        Assert.Equal(0, home.Host.Find<MapControllerUI>()!.currentPos);
+        Assert.Contains("0 / 150", home.Host.DrawList.Texts());
     }
 
     [Fact]
