@@ -150,11 +150,11 @@ public static class ShopContent
         item.rewardedAmountTxt = UIFactory.Text(icon.Transform, "Amount", "", 42f, UiKit.Gold, TextAnchor.LowerRight);
         item.rewardedAmountTxt.ShadowColor = UiKit.Brown;
         item.rewardedAmountTxt.ShadowOffset = new Vector2(2f, 3f);
-        item.rewardedAmountTxt.RectTransform.Place(new Vector2(1f, 0f), new Vector2(26f, -14f), new Vector2(90f, 50f), new Vector2(1f, 0f));
+        item.rewardedAmountTxt.RectTransform.Place(new Vector2(1f, 0f), new Vector2(30f, -4f), new Vector2(90f, 50f), new Vector2(1f, 0f));
         item.nameTxt = LeftText(c, "Name", 30f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(132f, 50f), 310f);
         var description = UIFactory.Text(c, "Description", ShopTexts.Description(offer.Type), 21f, Soft, TextAnchor.UpperLeft);
         description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(132f, 8f), new Vector2(312f, 56f), new Vector2(0f, 0.5f));
-        item.currentAmountTxt = LeftText(c, "Owned", 22f, UiKit.Ink, new Vector2(0f, 0f), new Vector2(26f, 34f), 200f);
+        item.currentAmountTxt = LeftText(c, "Owned", 22f, UiKit.Ink, new Vector2(0f, 0f), new Vector2(26f, 26f), 200f);
         var (_, price) = BuyButton(c, item.UseCoin, new Vector2(1f, 0f), new Vector2(-106f, 42f), new Vector2(176f, 64f));
         item.coinTxt = price;
         return item;
