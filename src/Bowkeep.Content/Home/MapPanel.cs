@@ -15,6 +15,6 @@ public static class MapPanel
         // Hidden from the start, so the map's music and its buttons first wake when the player opens it.
         panel.SetActive(false);
         var map = WorldMap.Build(panel.Transform, GameSounds.Shared.MapMusic, () => home.OpenMap(false));
-        return (panel, map.Layer);
+        return (panel, map.GetComponent<MenuLayer>()!);
     }
 }

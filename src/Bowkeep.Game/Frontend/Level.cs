@@ -98,5 +98,9 @@ public sealed class Level : Component
         LoadLevelScene(_levelSceneName);
     }
 
-    private static void LoadLevelScene(string name) => MainMenuHomeScene.Instance?.LoadScene(name);
+    private void LoadLevelScene(string name)
+    {
+        if (MainMenuHomeScene.Instance is { } home) home.LoadScene(name);
+        else World.Log.Warning($"Level {level}: there is no home scene to load {name} from.");
+    }
 }
