@@ -31,14 +31,24 @@ public static class Art
     public const string Music = "icons/music";
     public const string MusicOff = "icons/music_off";
     public const string Arrow = "icons/arrow";
+    public const string Settings = "icons/settings";
+    public const string Shop = "icons/shop";
+    public const string Help = "icons/tutorial";
+    public const string Exit = "icons/exit";
+    public const string Plus = "icons/plus";
+    public const string Close = "icons/close";
+    public const string Facebook = "icons/facebook";
+    public const string Twitter = "icons/twitter";
+    public const string FocusRing = "ui/focus_ring";
 
     public static readonly IReadOnlyList<string> Required = new[]
     {
         Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle,
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
-    };
+        Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
+    }.Concat(Map.MapArt.All).ToArray();
 
-    /// <summary>The world art the scenes draw by name: props, effects and boost icons (the rigs' parts are listed in RigArt).</summary>
+    /// <summary>The world art the scenes draw by name: props, effects, boost and advert icons (the rigs' parts are listed in RigArt).</summary>
     public static readonly IReadOnlyList<string> World = new[]
     {
         "props/archer-platform", "props/arrow", "props/bomb", "props/spear", "props/health-bar-frame", "props/health-bar-fill",
@@ -46,6 +56,8 @@ public static class Art
         "effects/arrow-break", "effects/blood-puddle", "effects/blood-splat", "effects/death-puff", "effects/explosion",
         "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud",
         "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
+        // drawn on the game's own advert cards
+        "props/arrow-freeze", "icons/upgrade-long-shoot", "icons/upgrade-wall", "icons/upgrade-archer",
     };
 
     /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
@@ -69,4 +81,5 @@ public static class Art
 
     public static Sprite PanelSliced => Sliced(Panel, 640f, 440f, 56f);
     public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
+    public static Sprite FocusRingSliced => Sliced(FocusRing, 320f, 112f, 44f);
 }

@@ -1,10 +1,11 @@
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Levels;
 using Bowkeep.Engine.Files;
 
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level table in full, every art file the game
+/// Checks the content the game needs before it starts: the level table in full, the world map's layout, the web addresses, every art file the game
 /// draws (and every SVG in the art folder, since all of them are drawn at start-up) and the font. Each
 /// problem is one line naming the file (and for the level table the level and the field). The program runs
 /// this at every start, before it opens a window or writes anything, and on its own with --check-content.
@@ -29,13 +30,16 @@ public static class ContentCheck
 
         try { LevelTableFile.Load(Path.Combine(root, LevelTableFile.FileName), GameScenes.LevelCount, EnemyKinds.All); }
         catch (ContentException e) { problems.Add(e.Message); }
+        problems.AddRange(Map.MapLayout.Standard.Problems());
+        try { _ = Home.HomeLinks.Load(Path.Combine(root, Home.HomeLinks.FileName)); }
+        catch (ContentException e) { problems.Add(e.Message); }
 
         var art = Path.Combine(root, "art");
         if (!Directory.Exists(art)) problems.Add($"art folder missing: {Show(art)}");
         else
         {
             var missingFolders = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var name in Art.All.Distinct())
+            foreach (var name in Art.All.Concat(HouseAdverts.RequiredArt).Distinct())
             {
                 var folder = Path.GetDirectoryName(Path.Combine(art, name))!;
                 if (!Directory.Exists(folder))

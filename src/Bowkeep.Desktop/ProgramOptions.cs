@@ -41,6 +41,7 @@ public static class ProgramOptions
     };
     private static readonly Option<bool> BenchDraw = new("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound at all; the sound device is not opened." };
+    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no interstitial, banner or native advert; the rewarded videos you ask for still play." };
     private static readonly Option<bool> Headless = new("--headless")
     {
         Description = "Play the battle given by --level without a window and print its outcome. Progress is kept in memory only, unless --data-dir names a folder.",
@@ -62,7 +63,7 @@ public static class ProgramOptions
 
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, Headless, Autoplay, Upgrades, CheckContent,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, NoAds, Headless, Autoplay, Upgrades, CheckContent,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
@@ -124,6 +125,7 @@ public static class ProgramOptions
             Screenshot = result.GetValue(Screenshot),
             BenchDraw = result.GetValue(BenchDraw),
             Mute = result.GetValue(Mute),
+            NoAds = result.GetValue(NoAds),
             Headless = result.GetValue(Headless),
             Autoplay = result.GetValue(Autoplay),
             Upgrades = result.GetValue(Upgrades),

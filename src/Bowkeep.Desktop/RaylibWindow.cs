@@ -98,6 +98,7 @@ public sealed class RaylibWindow : IApplicationPlatform
             ButtonsReleased = _lastButtons & ~held,
             KeysHeld = keysHeld,
             KeysPressed = keysPressed,
+            ScrollDelta = Raylib.GetMouseWheelMove(),
             IsTouch = touch,
         };
         _lastButtons = held;

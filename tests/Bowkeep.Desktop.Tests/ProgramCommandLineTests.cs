@@ -52,7 +52,7 @@ public sealed class ProgramCommandLineTests
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--dev", "--frames", "--screenshot",
-                     "--bench-draw", "--mute", "--headless", "--autoplay", "--upgrades", "--check-content" })
+                     "--bench-draw", "--mute", "--no-ads", "--headless", "--autoplay", "--upgrades", "--check-content" })
             Assert.Contains(option, result.StdOut);
     }
 }
