@@ -35,13 +35,19 @@ internal static class ProgramRunner
         Run(programFolder, underXvfb, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the program; <paramref name="environment"/> sets (or, with null, removes) variables for it.</summary>
-    public static Result Run(string programFolder, bool underXvfb, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Result Run(string programFolder, bool underXvfb, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Run(programFolder, underXvfb ? "1280x720" : null, environment, args);
+
+    /// <param name="xvfbScreen">The size of the virtual screen ("1920x1080"), or null to run with no display at all.</param>
+    /// <param name="environment">Variables to set (or, with null, remove) for the program.</param>
+    public static Result Run(string programFolder, string? xvfbScreen, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        var underXvfb = xvfbScreen is not null;
         var exe = Path.Combine(programFolder, "bowkeep");
         var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe);
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", exe }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {xvfbScreen}x24", exe }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!underXvfb)

@@ -31,6 +31,19 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
+    [SkippableFact]
+    public void FullScreen_FillsTheWholeMonitor_NotTheWindowSize()
+    {
+        SkipWithoutDisplay();
+        var png = Path.Combine(_scratch, "full.png");
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), xvfbScreen: "1920x1080", new Dictionary<string, string?>(),
+            "--fullscreen", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(_scratch, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var (width, height, _) = PngReader.Read(png);
+        Assert.Equal((1920, 1080), (width, height));
+    }
+
     [Theory]
     [InlineData("content/art/icons/coin.svg", "delete", "art file missing: content/art/icons/coin.svg")]
     [InlineData("content/art/ui/panel.svg", "garble", "art file unreadable: content/art/ui/panel.svg")]
@@ -44,6 +57,7 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/art/characters/walker", "delete folder", "art folder missing: content/art/characters/walker")]
     [InlineData("content/levels.json", "fifo", "levels.json: cannot be read (it is not a regular file)")]
     [InlineData("content/levels.json", "huge", "levels.json: cannot be read (it is")]
+    [InlineData("content/shop.json", "garble", "content/shop.json: not valid JSON")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         var copy = Path.Combine(_scratch, "program");
