@@ -24,6 +24,16 @@ public class AdvertComponentTests
     }
 
     [Fact]
+    public void VideoGift_AtTheTopOfTheBalance_SaturatesInsteadOfWrapping()
+    {
+        using var panel = new AdvertPanelFixture();
+        GlobalValue.SavedCoins = int.MaxValue - 100;
+        panel.Gift.WatchVideoAd();
+        Assert.True(panel.Adverts.CompletePendingVideo(watched: true));
+        Assert.Equal(int.MaxValue, GlobalValue.SavedCoins);
+    }
+
+    [Fact]
     public void VideoGift_CreditsNothingWithoutACompletion_AndIgnoresASecondPressWithinTwoSeconds()
     {
         using var panel = new AdvertPanelFixture();
@@ -82,7 +92,7 @@ public class AdvertComponentTests
 
         Assert.True(panel.Filled.ActiveSelf);
         Assert.Equal("second", panel.Native.adHeadline!.Content);
-        Assert.Equal("icons/second", panel.Native.adIcon!.Sprite!.Name);
+        Assert.Equal("test-adverts/second", panel.Native.adIcon!.Sprite!.Name);
         Assert.Equal(("Open", "Studio"), (panel.Native.adCallToAction!.Content, panel.Native.adAdvertiser!.Content));
         Assert.Equal(1, panel.Native.Filled);
         Assert.Equal(1, panel.Adverts.Count("native register"));

@@ -93,16 +93,17 @@ public class GameSpeedTests
 
     /// <summary>A press every 36 frames of the battle, cycling through points on the battlefield, each held for 3 frames.
     /// Frames are counted in the battle's own frames, which at 3× are three to one frame of the host.</summary>
-    private static Action<HeadlessHost> Script(int speed)
+    private sealed class Script(int speed) : IBattleBot
     {
-        Vector2[] points = { new(900f, 430f), new(1040f, 400f), new(1180f, 460f), new(980f, 520f) };
-        var hostFrame = 0;
-        return host =>
+        private static readonly Vector2[] Points = { new(900f, 430f), new(1040f, 400f), new(1180f, 460f), new(980f, 520f) };
+        private int _hostFrame;
+
+        public void Think(HeadlessHost host)
         {
-            var frame = hostFrame++ * speed;
-            if (frame % 36 == 0) host.PressPointer(points[frame / 36 % points.Length]);
+            var frame = _hostFrame++ * speed;
+            if (frame % 36 == 0) host.PressPointer(Points[frame / 36 % Points.Length]);
             else if (frame % 36 == 3) host.ReleasePointer();
-        };
+        }
     }
 
     [Fact]
@@ -113,7 +114,7 @@ public class GameSpeedTests
             var store = new MemoryPreferenceStore();
             HeadlessBattle.SetUpgrades(store, UpgradeSet.None);
             store.SetInt("GameSpeed", speed);
-            return HeadlessBattle.Play(1, store, Script(speed), seed: 5).ToString();
+            return HeadlessBattle.Play(1, new Script(speed), store, seed: 5).ToString();
         }
 
         var normal = Play(1);
