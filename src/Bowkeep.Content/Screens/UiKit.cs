@@ -60,7 +60,7 @@ public static class UiKit
     private static void FitOnScreen(RectTransform panel)
     {
         panel.ShrinkToFit = true;
-        panel.ShrinkMargin = 24f;
+        panel.ShrinkMargin = 32f;
     }
 
     /// <summary>A big gold heading with a deep shadow.</summary>

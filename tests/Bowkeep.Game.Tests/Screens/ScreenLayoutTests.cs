@@ -20,7 +20,7 @@ public class ScreenLayoutTests
     private static TheoryData<string, int, int, int> BuildCases()
     {
         var data = new TheoryData<string, int, int, int>();
-        foreach (var screen in new[] { "hud", "pause", "keys", "home", "settings" })
+        foreach (var screen in new[] { "hud", "pause", "keys", "defeat", "home", "settings", "shop" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (2560, 1440) })
         foreach (var scale in new[] { 75, 100, 125, 150 })
             data.Add(screen, w, h, scale);
@@ -58,15 +58,18 @@ public class ScreenLayoutTests
         {
             case "home":
             case "settings":
+            case "shop":
                 host.LoadScene(GameScenes.Menu);
                 host.Step(3);
                 if (screen == "home")
                     return () => new[] { Object(host, "Canvas"), Object(host, "Main"), Object(host, "Corner"), Object(host, "Social") };
-                MainMenuHomeScene.Instance!.Setting(true);
+                var home = MainMenuHomeScene.Instance!;
+                if (screen == "shop") home.OpenShop(true);
+                else home.Setting(true);
                 host.Step();
                 return () =>
                 {
-                    var panel = MainMenuHomeScene.Instance!.Settings!.Transform.Find("Panel")!.GameObject;
+                    var panel = (screen == "shop" ? home.ShopUI : home.Settings)!.Transform.Find("Panel")!.GameObject;
                     var content = panel.Transform.Find("Content")!;
                     var rows = new List<GameObject> { panel, content.GameObject };
                     for (var i = 0; i < content.ChildCount; i++) rows.Add(content.GetChild(i).GameObject);
@@ -76,6 +79,11 @@ public class ScreenLayoutTests
                 host.LoadScene(GameScenes.LevelSceneName(1));
                 host.StepSeconds(1.2f);
                 if (screen == "pause") MenuManager.Instance!.Pause();
+                if (screen == "defeat")
+                {
+                    GameManager.Instance!.GameOver();
+                    host.StepSeconds(2f);
+                }
                 if (screen == "keys")
                 {
                     host.PressKey(Key.F1);
@@ -85,6 +93,7 @@ public class ScreenLayoutTests
                 {
                     "pause" => () => new[] { Object(host, "PauseUI").Transform.Find("Panel")!.GameObject },
                     "keys" => () => new[] { Object(host, "Key List").Transform.Find("Panel")!.GameObject },
+                    "defeat" => () => new[] { MenuManager.Instance!.FailUI!.Transform.Find("Panel")!.GameObject },
                     _ => () => new[] { Object(host, "UI"), Object(host, "Boost Items") },
                 };
         }
