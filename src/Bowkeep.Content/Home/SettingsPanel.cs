@@ -72,7 +72,7 @@ public static class SettingsPanel
         {
             var row = Row(name + " Row");
             RowLabel(row, label);
-            foreach (var (suffix, text, action, x) in new[] { ("Smaller", "−", down, -204f), ("Larger", "+", up, -44f) })
+            foreach (var (suffix, text, action, x) in new[] { ("Smaller", "-", down, -204f), ("Larger", "+", up, -44f) })
             {
                 var button = UIFactory.Button(row, name + " " + suffix, Art.Ui(Art.ButtonRound), onClick: action, size: new Vector2(68f, 68f));
                 button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(68f, 68f), UiKit.Center);

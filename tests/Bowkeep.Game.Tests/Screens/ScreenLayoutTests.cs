@@ -12,7 +12,7 @@ using Bowkeep.Game.Frontend;
 namespace Bowkeep.Game.Tests.Screens;
 
 /// <summary>Every screen at every window size and UI scale the game promises: no element leaves the window, none
-/// overlaps another, and no text runs out of its box. Each window is resized to its size while the screen is up.</summary>
+/// overlaps another, and no text runs out of its box or shows a character the font lacks. Each window is resized to its size while the screen is up.</summary>
 public class ScreenLayoutTests
 {
     public static readonly TheoryData<string, int, int, int> Cases = BuildCases();
@@ -143,12 +143,14 @@ public class ScreenLayoutTests
         return RectangleF.FromMinMax(min, max);
     }
 
-    /// <summary>Every line of text lies within its own box, give or take a little of its height above and below.</summary>
+    /// <summary>Every line of text lies within its own box, give or take a little of its height above and below, and has
+    /// only characters the font holds.</summary>
     private static void AssertTextsFitTheirBoxes(HeadlessHost host)
     {
         foreach (var c in host.DrawList.Commands.ToArray())
         {
             if (c.Kind != DrawKind.Text || c.Source is not Text text || text.ShadowColor is { } && c.Color == text.ShadowColor) continue;
+            Assert.All(c.TextSpan, ch => Assert.True(Art.FontCodepoints.Contains(ch), $"'{c.TextSpan}' has '{ch}', which the font does not hold"));
             var box = text.RectTransform.ScreenRect;
             var slack = new Vector2(2f, c.FontSize * 0.25f);
             var fits = RectangleF.FromMinMax(box.Min - slack, box.Max + slack);
