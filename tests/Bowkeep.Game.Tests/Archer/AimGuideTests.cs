@@ -6,6 +6,7 @@ using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Enemies;
 
 namespace Bowkeep.Game.Tests.Archer;
 
@@ -43,6 +44,29 @@ public class AimGuideTests
         var landed = arrow!.Transform.Find(ArrowProjectile.HeadName)!.Position;
         Assert.True(Vector2.Distance(end.Value, new Vector2(landed.X, landed.Y)) <= 0.3f,
             $"guide ends at {end}, the arrow landed at {landed}");
+    }
+
+    [Fact]
+    public void TheGuide_EndsOnTheFirstEnemyInTheWay_WhereTheArrowStrikes()
+    {
+        using var host = Running();
+        Enemy? enemy = null;
+        Assert.True(host.StepUntil(() => (enemy = host.FindAll<Enemy>().FirstOrDefault(e => e.Transform.Position.X < 3f)) is not null, 30f));
+        enemy!.multipleSpeed = 0f; // held still, so the guide and the arrow meet the same target
+        host.Step(10);
+        var body = enemy.Transform.Position;
+        var pointer = new Vector2(body.X, body.Y + 0.8f);
+        host.MovePointerToWorld(pointer);
+        host.Step();
+        var end = Guide(host).End;
+        Assert.NotNull(end);
+        Assert.True(end.Value.Y > BattlefieldLayout.GroundY + 0.3f && MathF.Abs(end.Value.X - body.X) < 1f, $"guide ends at {end}, enemy at {body}");
+
+        host.ClickWorld(pointer);
+        ArrowProjectile? arrow = null;
+        Assert.True(host.StepUntil(() => (arrow = host.Find<ArrowProjectile>()) is { isHit: true }, 4f));
+        var landed = arrow!.Transform.Find(ArrowProjectile.HeadName)!.Position;
+        Assert.True(Vector2.Distance(end.Value, new Vector2(landed.X, landed.Y)) <= 0.3f, $"guide ends at {end}, the arrow struck at {landed}");
     }
 
     [Fact]
