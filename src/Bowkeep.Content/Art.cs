@@ -36,7 +36,7 @@ public static class Art
     {
         Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle,
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
-    };
+    }.Concat(Effects.Foliage.Art).ToArray();
 
     /// <summary>The font every text uses, under content/fonts.</summary>
     public const string FontFile = "Quicksand-Bold.ttf";

@@ -6,7 +6,7 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, and the enemies' waves.</summary>
+/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, the enemies' waves, and the plants.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
@@ -22,5 +22,6 @@ public static class BattleScene
         var screens = BattleScreens.Build(world, battle);
         screens.Shoot = Battle.ArcherRow.Build(world, battle);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
+        Battle.BattleFoliage.Build(world, GlobalValue.levelPlaying);
     }
 }

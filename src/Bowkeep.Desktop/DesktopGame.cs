@@ -76,6 +76,7 @@ public static class DesktopGame
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
         var renderer = new DrawListRenderer(art, font, log);
+        rendering.BendsFoliage = renderer.BendsFoliage && !options.FoliageStrips;
 
         var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
         world.Scenes.SetBuildList(scenes);

@@ -30,4 +30,7 @@ public sealed record LaunchOptions
     public string? Upgrades { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>Bend foliage on the CPU (strips) even when the shader compiled.</summary>
+    public bool FoliageStrips { get; init; }
 }

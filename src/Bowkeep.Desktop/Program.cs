@@ -14,11 +14,12 @@ var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
 var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level without a window and print its outcome." };
 var autoplay = new Option<bool>("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
 var upgrades = new Option<string?>("--upgrades") { Description = "With --headless: set the stored upgrades first, to 'none' or 'max'." };
+var foliageStrips = new Option<bool>("--foliage-strips") { Description = "Bend plants on the CPU instead of in a shader (for a graphics driver that draws them wrongly)." };
 var checkContent = new Option<bool>("--check-content") { Description = "Check the level table, art and font, print what is wrong, and exit (0 when all is well)." };
 
 var root = new RootCommand("Bowkeep: an archery defence game.")
 {
-    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent,
+    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent, foliageStrips,
 };
 root.Validators.Add(result =>
 {
@@ -57,6 +58,7 @@ root.SetAction(result =>
         Autoplay = result.GetValue(autoplay),
         Upgrades = result.GetValue(upgrades),
         CheckContent = result.GetValue(checkContent),
+        FoliageStrips = result.GetValue(foliageStrips),
     };
     return Launcher.Run(options);
 });

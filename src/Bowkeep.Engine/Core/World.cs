@@ -60,6 +60,9 @@ public sealed class World
     public DelayedCalls DelayedCalls { get; }
     public InputState Input { get; private set; }
     public bool IsShutDown { get; private set; }
+
+    /// <summary>Set while <see cref="Shutdown"/> destroys the objects: their destruction is the game closing.</summary>
+    public bool IsShuttingDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
@@ -272,6 +275,7 @@ public sealed class World
     public void Shutdown()
     {
         if (IsShutDown) return;
+        IsShuttingDown = true;
         foreach (var obj in Lifecycle.Objects.ToArray())
             if (obj.Transform.Parent is null) Lifecycle.DestroyNow(obj);
         Preferences.Save();
