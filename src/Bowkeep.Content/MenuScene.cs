@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content.Audio;
+using Bowkeep.Content.Battle;
 using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
@@ -18,9 +19,9 @@ public static class MenuScene
         GameSounds.Shared.AssignTo(sound.AddComponent<SoundManager>(), GameSounds.Shared.MenuMusic);
         world.Spawn(sound);
 
-        Battlefield.Build(world);
+        BattlefieldStage.Build(world);
         var keep = world.Create("Keep");
-        keep.Transform.Position = new Vector3(-9.2f, Battlefield.GroundTop + 1.85f, 0f);
+        keep.Transform.Position = new Vector3(-9.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
         var keepRenderer = keep.AddComponent<SpriteRenderer>();
         keepRenderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         keepRenderer.SortingLayerName = "Characters";

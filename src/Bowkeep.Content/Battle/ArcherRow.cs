@@ -52,7 +52,7 @@ public static class ArcherRow
     private static Player_Archer Archer(World world, Transform parent, int index, Vector2 feet)
     {
         var obj = world.Create("Archer " + (index + 1), parent);
-        obj.Transform.Position = new Vector3(Battlefield.WallX + feet.X, FortressWall.WalkwayY + feet.Y, 0f);
+        obj.Transform.Position = new Vector3(BattlefieldLayout.WallX + feet.X, FortressWall.WalkwayY + feet.Y, 0f);
         // Turned to face the enemies; the archer mirrors its aim to match.
         obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         ArcherRig.AddTo(obj, sortingOrder: index);

@@ -13,7 +13,7 @@ namespace Bowkeep.Content.Levels;
 public static class BattleWaves
 {
     /// <summary>Where enemies enter: just past the right edge of the view, above the ground.</summary>
-    public static readonly Vector3 SpawnerPosition = new(14f, Battlefield.GroundY + 3f, 0f);
+    public static readonly Vector3 SpawnerPosition = new(14f, BattlefieldLayout.GroundY + 3f, 0f);
 
     private static readonly Lazy<LevelTable> SharedTable = new(() =>
         LevelTableFile.Load(Path.Combine(ContentFolder.Locate(), LevelTableFile.FileName), GameScenes.LevelCount, EnemyKinds.All));

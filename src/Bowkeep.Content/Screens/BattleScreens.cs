@@ -20,7 +20,7 @@ public static class BattleScreens
     public static MenuManager Build(World world, GameObject battle)
     {
         GameModeSetup.Ensure(world);
-        Battlefield.Build(world);
+        BattlefieldStage.Build(world);
 
         var canvas = UIFactory.Canvas(world, "MenuManager", CanvasOrder);
         var root = canvas.Transform;

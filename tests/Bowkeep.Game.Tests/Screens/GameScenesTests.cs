@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content;
+using Bowkeep.Content.Battle;
 using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Logging;
@@ -60,7 +61,7 @@ public sealed class GameScenesTests : IDisposable
         Assert.False(GameMode.Instance!.showInfor);
 
         Assert.True(Physics2D.Raycast(new Vector2(12f, 5f), -Vector2.UnitY, 100f, LayerMask.GetMask("Ground"), out var hit));
-        Assert.Equal(Battlefield.GroundTop, hit.Point.Y, 4);
+        Assert.Equal(BattlefieldLayout.GroundY, hit.Point.Y, 4);
         Assert.Equal("Ground", LayerMask.LayerToName(hit.Collider!.GameObject.Layer));
 
         _host.StepSeconds(1.1f);
