@@ -13,10 +13,10 @@ public static class BattleFoliage
 {
     private readonly record struct Planting(Plant Plant, float X, float Y, float Scale, bool Front, int Order, bool Mirrored = false);
 
-    private const float BehindY = Battlefield.GroundY + 0.45f;
-    private const float OnY = Battlefield.GroundY + 0.12f;
+    private const float BehindY = BattlefieldLayout.GroundY + 0.45f;
+    private const float OnY = BattlefieldLayout.GroundY + 0.12f;
     // On the grass band in front of the walking line, just above the earth.
-    private const float FrontY = Battlefield.GroundY - 0.38f;
+    private const float FrontY = BattlefieldLayout.GroundY - 0.38f;
 
     private static readonly Planting[] Layout =
     {
