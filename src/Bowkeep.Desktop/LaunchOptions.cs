@@ -17,6 +17,10 @@ public sealed record LaunchOptions
     /// <summary>Save the last frame as a PNG here before closing.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>How many of the last frames to save (numbered), <see cref="SeriesStep"/> frames apart.</summary>
+    public int Series { get; init; } = 1;
+    public int SeriesStep { get; init; } = 1;
+
     /// <summary>Draw the busy bench scene for <see cref="BenchSeconds"/> and print the frame rate.</summary>
     public bool BenchDraw { get; init; }
 

@@ -9,6 +9,8 @@ var level = new Option<int?>("--level") { Description = "Start straight in battl
 var dev = new Option<bool>("--dev") { Description = "Developer mode: debug keys that change progress or reload scenes, frame-time overlay." };
 var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last drawn frame as a PNG file and exit (after --frames N frames, 3 if not given)." };
+var series = new Option<int>("--series") { Description = "With --screenshot: save the last K frames drawn (FILE-1.png … FILE-K.png) instead of one." };
+var seriesStep = new Option<int>("--series-step") { Description = "With --series: frames between two pictures of the series (1 if not given)." };
 var benchDraw = new Option<bool>("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
 var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
 var headless = new Option<bool>("--headless") { Description = "Play the battle given by --level without a window and print its outcome." };
@@ -19,7 +21,7 @@ var checkContent = new Option<bool>("--check-content") { Description = "Check th
 
 var root = new RootCommand("Bowkeep: an archery defence game.")
 {
-    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, benchDraw, mute, headless, autoplay, upgrades, checkContent, foliageStrips,
+    size, fullScreen, dataDir, seed, level, dev, frames, screenshot, series, seriesStep, benchDraw, mute, headless, autoplay, upgrades, checkContent, foliageStrips,
 };
 root.Validators.Add(result =>
 {
@@ -31,6 +33,10 @@ root.Validators.Add(result =>
         result.AddError("--frames must not be negative.");
     if (result.GetValue(screenshot) is { } file && string.IsNullOrWhiteSpace(file))
         result.AddError("--screenshot needs a file name.");
+    if (result.GetValue(series) < 0 || result.GetValue(seriesStep) < 0)
+        result.AddError("--series and --series-step must be at least 1.");
+    if (result.GetValue(series) > 1 && result.GetValue(screenshot) is null)
+        result.AddError("--series goes with --screenshot.");
     if (result.GetValue(upgrades) is { } set && set is not ("none" or "max"))
         result.AddError($"--upgrades must be 'none' or 'max', not '{set}'.");
     if (result.GetValue(headless) && result.GetValue(level) is null)
@@ -52,6 +58,8 @@ root.SetAction(result =>
         Dev = result.GetValue(dev),
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
+        Series = Math.Max(1, result.GetValue(series)),
+        SeriesStep = Math.Max(1, result.GetValue(seriesStep)),
         BenchDraw = result.GetValue(benchDraw),
         Mute = result.GetValue(mute),
         Headless = result.GetValue(headless),

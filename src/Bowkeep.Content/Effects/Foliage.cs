@@ -50,7 +50,7 @@ public static class Foliage
         weather.activateWind = true;
         weather.minMaxFrequency = new Vector2(1.5f, 4f);
         weather.minVelocity = new Vector2(0.01f, 0f);
-        weather.maxVelocity = new Vector2(0.11f, 0f);
+        weather.maxVelocity = new Vector2(0.14f, 0f);
         obj.AddComponent<WindGusts>();
         world.Spawn(obj);
         return weather;
@@ -79,7 +79,7 @@ public static class Foliage
         // Trees bend less and turn about a point up their trunk; grass bends from the ground up.
         if (plant == Plant.Tree)
         {
-            waver.shakeBending = new Vector2(0.45f, 0.55f);
+            waver.shakeBending = new Vector2(0.7f, 0.8f);
             waver.coordinateApplication = new Vector2(0.35f, 1f);
         }
         return waver;

@@ -11,8 +11,8 @@ namespace Bowkeep.Engine.Rendering;
 /// </summary>
 public readonly struct FoliageBend
 {
-    /// <summary>Strips of the CPU path: the bend's parabola then strays under a quarter pixel on a 400-pixel plant.</summary>
-    public const int Strips = 8;
+    /// <summary>Strips of the CPU path: even a half-height lean of a plant the height of the screen then strays under a pixel.</summary>
+    public const int Strips = 12;
 
     public FoliageBend(float lean, float zoneStart, float zoneEnd, Vector2 pivot, float angle)
     {

@@ -22,11 +22,11 @@ public static class FoliageShader
     public const float LeanPerSkew = 0.35f;
 
     /// <summary>The shimmer that never quite stops, in heights; plants under water sway wider.</summary>
-    public const float IdleShake = 0.018f;
+    public const float IdleShake = 0.03f;
     public const float IdleShakeUnderWater = 0.06f;
 
-    /// <summary>How much a gust widens the shimmer, in heights per unit of skew.</summary>
-    public const float ShakePerSkew = 0.25f;
+    /// <summary>How much a gust widens the shimmer, in heights per unit of skew: less than the lean, so a gust never bends a plant against it.</summary>
+    public const float ShakePerSkew = 0.15f;
 
     private static readonly int ShakeId = ShaderProperty.ToId(Shake);
     private static readonly int ZoneId = ShaderProperty.ToId(ZoneApplicationAndTime);
