@@ -17,8 +17,9 @@ public enum Plant
 }
 
 /// <summary>
-/// Plants for a scene's decoration: each a foliage sprite rooted at its bottom centre, with its waver and a box on the
-/// foliage layer (which nothing meets), and the scene's weather with a gentle wind that turns every few seconds.
+/// Plants for a scene's decoration: each a foliage sprite rooted at its bottom centre, with its waver and its box on the
+/// foliage layer (which nothing meets; the box is off, so the plants are not in the physics at all), and the scene's
+/// weather with a gentle wind that turns every few seconds.
 /// </summary>
 public static class Foliage
 {
@@ -60,7 +61,6 @@ public static class Foliage
     public static FoliageWaver Add(World world, Transform parent, Plant plant, Vector2 root, float scale, string sortingLayer, int order,
         bool mirrored = false)
     {
-        BattleLayers.CollideOnlyWith(PhysicsScene2D.Of(world), BattleLayers.Foliage, 0);
         var size = SizeOf(plant) * scale;
         var obj = world.Create(plant.ToString(), parent);
         obj.Layer = BattleLayers.Foliage;
@@ -71,10 +71,13 @@ public static class Foliage
         renderer.SortingOrder = order;
         renderer.FlipX = mirrored;
         renderer.Material = new Material(FoliageShader.Name);
+        // The plant's bounds, kept switched off: even a collider that meets nothing sits in the physics' search tree,
+        // and a different tree hands the fight's trigger entries out in a different order, which changes battles.
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.Offset = new Vector2(0f, size.Y / 2f);
         box.IsTrigger = true;
+        box.Enabled = false;
         var waver = obj.AddComponent<FoliageWaver>();
         // Trees bend less and turn about a point up their trunk; grass bends from the ground up.
         if (plant == Plant.Tree)
