@@ -37,4 +37,7 @@ public sealed record LaunchOptions
 
     /// <summary>Bend foliage on the CPU (strips) even when the shader compiled.</summary>
     public bool FoliageStrips { get; init; }
+
+    /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
+    public string? CheckContentFolder { get; init; }
 }

@@ -228,8 +228,9 @@ public sealed class World
     /// then frame-start systems (the UI's pointer events) run, so updates know what the UI took;</item>
     /// <item>physics steps catch up with game time: the components' physics-step calls, then each physics
     /// system (which reports trigger entries);</item>
-    /// <item>updates, then routines and delayed calls, then after-frame updates, so routines see this frame's updates
-    /// and after-frame work (cameras, movement) sees both;</item>
+    /// <item>updates, then after-frame updates (cameras, movement), then routines and delayed calls: these resume
+    /// between frames, once every component's work for the frame is done, so a routine that waited sees the
+    /// settled frame, and what it changes is what this frame draws and the next frame's updates start from;</item>
     /// <item>queued destructions are committed, then frame-end systems (drawing, audio, saving) see the settled frame.</item>
     /// </list>
     /// </summary>
@@ -263,9 +264,9 @@ public sealed class World
         }
 
         Lifecycle.RunUpdates();
+        Lifecycle.RunLateUpdates();
         Routines.Resume();
         DelayedCalls.Fire();
-        Lifecycle.RunLateUpdates();
 
         Lifecycle.CommitDestroys();
         foreach (var system in _frameEndSystems) system.EndFrame();

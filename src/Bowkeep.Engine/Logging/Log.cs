@@ -66,6 +66,7 @@ public sealed class TextLogSink : ILogSink
 {
     private readonly TextWriter _writer;
     private readonly LogLevel _minimum;
+    private bool _broken;
 
     public TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info)
     {
@@ -75,12 +76,20 @@ public sealed class TextLogSink : ILogSink
 
     public void Write(in LogEntry entry)
     {
-        if (entry.Level < _minimum) return;
+        if (entry.Level < _minimum || _broken) return;
         var label = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         lock (_writer)
         {
-            _writer.WriteLine($"[{label}] {entry.Message}");
-            _writer.Flush();
+            // A log that cannot be written (a full disk, a closed pipe) never stops the game: it falls silent.
+            try
+            {
+                _writer.WriteLine($"[{label}] {entry.Message}");
+                _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                _broken = true;
+            }
         }
     }
 }
