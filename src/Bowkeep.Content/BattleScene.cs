@@ -23,6 +23,6 @@ public static class BattleScene
         // The first battle teaches shooting.
         screens.Shoot = Battle.ArcherRow.Build(world, battle, shootingHint: GlobalValue.levelPlaying == 1);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!, noWavesUI);
-        Battle.BattleFoliage.Build(world, GlobalValue.levelPlaying);
+        Battle.FieldFoliage.Build(world, GlobalValue.levelPlaying);
     }
 }

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Bend foliage on the CPU (strips) even when the shader compiled.</summary>
     public bool FoliageStrips { get; init; }
 
+    /// <summary>Compare the foliage shader with the strips on a test tree, and exit.</summary>
+    public bool CheckFoliageShader { get; init; }
+
     /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
     public string? CheckContentFolder { get; init; }
 }

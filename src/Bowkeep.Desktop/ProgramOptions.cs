@@ -47,6 +47,10 @@ public static class ProgramOptions
     {
         Description = "Bend plants on the CPU instead of in a shader (for a graphics driver that draws them wrongly).",
     };
+    private static readonly Option<bool> CheckFoliageShader = new("--check-foliage-shader")
+    {
+        Description = "Draw a bent tree through the foliage shader and in strips, say whether they agree within a pixel, and exit (0 when they do).",
+    };
     private static readonly Option<bool> BenchDraw = new("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound at all; the sound device is not opened." };
     private static readonly Option<bool> Headless = new("--headless")
@@ -71,7 +75,7 @@ public static class ProgramOptions
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
         Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, Headless, Autoplay, Upgrades,
-        CheckContent, FoliageStrips,
+        CheckContent, FoliageStrips, CheckFoliageShader,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
@@ -86,6 +90,7 @@ public static class ProgramOptions
         OptionRule.Needs(Upgrades, Headless),
         OptionRule.Needs(Series, Screenshot),
         OptionRule.Needs(SeriesStep, Series),
+        OptionRule.Excludes(CheckFoliageShader, Headless, "the check needs a window"),
     };
 
     /// <summary>Parses <paramref name="args"/> and runs the program; returns its exit code.</summary>
@@ -134,6 +139,7 @@ public static class ProgramOptions
             Series = result.GetValue(Series) ?? 1,
             SeriesStep = result.GetValue(SeriesStep) ?? 1,
             FoliageStrips = result.GetValue(FoliageStrips),
+            CheckFoliageShader = result.GetValue(CheckFoliageShader),
             BenchDraw = result.GetValue(BenchDraw),
             Mute = result.GetValue(Mute),
             Headless = result.GetValue(Headless),

@@ -5,11 +5,12 @@ using Bowkeep.Engine.Core;
 namespace Bowkeep.Content.Battle;
 
 /// <summary>
-/// The plants of a battle: trees, bushes and reeds behind the ground's edge, grass on it behind the enemies, and low
-/// grass in front of their feet. The layout shifts from level to level so the fifty battles do not look alike; none
-/// of it takes part in the fight (see <see cref="BattleLayers.Foliage"/>).
+/// The plants of the battlefield's stage, in battles and behind the home screen: trees, bushes and reeds behind the
+/// ground's edge, grass on it behind the enemies, and low grass in front of their feet, with the scene's weather. The
+/// layout shifts from level to level so the fifty battles do not look alike; none of it takes part in the fight (see
+/// <see cref="BattleLayers.Foliage"/>).
 /// </summary>
-public static class BattleFoliage
+public static class FieldFoliage
 {
     private readonly record struct Planting(Plant Plant, float X, float Y, float Scale, bool Front, int Order, bool Mirrored = false);
 
@@ -39,6 +40,7 @@ public static class BattleFoliage
         new(Plant.GrassTall, 11.0f, FrontY - 0.05f, 0.8f, true, 0),
     };
 
+    /// <summary>Plants the stage as level <paramref name="level"/> has it (the home screen shows level 1's).</summary>
     public static void Build(World world, int level)
     {
         Foliage.Weather(world);
