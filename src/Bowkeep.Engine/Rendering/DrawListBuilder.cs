@@ -53,6 +53,8 @@ public sealed class DrawListBuilder
         float u0, float v0, float u1, float v1, Color color, in FoliageBend bend)
     {
         if (color.A <= 0f) return;
+        // A bent picture cannot be cut to a mask's edge; one reaching past it is left out whole (plants are small).
+        if (Clip is { } clip && !(clip.Contains(p0) && clip.Contains(p2))) return;
         Vector2 across = p2 - p3, up = p0 - p3;
         if (BendsFoliage)
         {

@@ -32,8 +32,16 @@ public static class FoliageShader
     private static readonly int ZoneId = ShaderProperty.ToId(ZoneApplicationAndTime);
     private static readonly int RotationId = ShaderProperty.ToId(Rotation);
 
-    /// <summary>The screen bend of a foliage material's picture this frame.</summary>
+    /// <summary>The screen bend of a foliage material's picture this frame, turning about the material's world pivot.</summary>
     internal static FoliageBend BendOf(Material material, ScreenMapping screen)
+    {
+        var rotation = material.GetVector(RotationId);
+        return BendOf(material, screen.ToScreen(new Vector3(rotation.X, rotation.Y, 0f)));
+    }
+
+    /// <summary>The screen bend of a foliage material's picture this frame, turning about <paramref name="screenPivot"/>
+    /// (a picture in the UI has no place in the world to turn about).</summary>
+    internal static FoliageBend BendOf(Material material, Vector2 screenPivot)
     {
         var shake = material.GetVector(ShakeId);
         var zone = material.GetVector(ZoneId);
@@ -46,7 +54,6 @@ public static class FoliageShader
         var shimmer = (idle + ShakePerSkew * MathF.Abs(skew)) * MathF.Sin(time * shake.W + pivot.X * 1.7f);
         var lean = shake.Z * (LeanPerSkew * skew + shimmer);
         // The world's y points up and the screen's down: a turn to the right (clockwise seen) is positive on screen.
-        var screenPivot = screen.ToScreen(new Vector3(pivot, 0f));
         return new FoliageBend(lean, zone.X, zone.Y, screenPivot, rotation.Z);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 
 namespace Bowkeep.Game.Effects;
 
@@ -9,7 +10,8 @@ namespace Bowkeep.Game.Effects;
 /// (a wave force, a skew and a rotation amount), whose state goes to the renderer's material as four vectors for the
 /// foliage shader to bend the picture with. Each plant draws its own tuning inside the ranges when it is made, so
 /// neighbours never move in step. Without weather or wind the oscillator rests at 0 and only time moves on.
-/// Needs a sprite renderer and a box collider on its object (the collider belongs on a layer nothing else meets).
+/// Needs a sprite renderer and a box collider on its object (the collider belongs on a layer nothing else meets); a plant
+/// drawn in the UI (a map page's) has a UI image instead of the renderer, and the image's material gets the vectors.
 /// </summary>
 public sealed class FoliageWaver : Component
 {
@@ -28,6 +30,7 @@ public sealed class FoliageWaver : Component
     private float _wave_scew;
     private float _wave_force;
     private SpriteRenderer? _rend;
+    private Material? _imageMaterial;
     private float _wave_dissipation, _wave_friction, _shake_bending, _shake_speed, _rotation_strength;
     private float _wave_dissipation_rn = 0.5f, _wave_friction_rn = 0.5f, _shake_bending_rn = 0.5f, _shake_speed_rn = 0.5f,
         _rotation_strength_rn = 0.5f;
@@ -50,6 +53,7 @@ public sealed class FoliageWaver : Component
         _foliage_rotation_prop = ShaderProperty.ToId(FoliageShader.Rotation);
         _foliage_transform_rotation_prop = ShaderProperty.ToId(FoliageShader.TransformRotation);
         _rend = GetComponent<SpriteRenderer>();
+        if (_rend is null && GetComponent<Image>() is { } image) _imageMaterial = image.Material ??= new Material(FoliageShader.Name);
         _CalculateRandomNumbers();
         _RecalculateValues();
     }
@@ -69,8 +73,8 @@ public sealed class FoliageWaver : Component
 
     private void WriteMaterial()
     {
-        if (_rend is null) return;
-        var material = _rend.Material;
+        var material = _rend?.Material ?? _imageMaterial;
+        if (material is null) return;
         var position = Transform.Position;
         var pose = Transform.EulerAngles * 0.017453292f;
         material.SetVector(_foliage_shake_prop, new Vector4(underWater ? 1f : 0f, _wave_scew, _shake_bending, _shake_speed));
