@@ -2,6 +2,7 @@ using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 
 namespace Bowkeep.Engine.Tests.Rendering;
 
@@ -94,5 +95,27 @@ public class FoliageDrawingTests
         var bend = Assert.Single(host.DrawList.From(plant)).Bend;
         Assert.InRange(MathF.Abs(bend.Lean), 0f, 1.1f * FoliageShader.IdleShake);
         Assert.Equal(0f, bend.Angle);
+    }
+
+    [Fact]
+    public void AUiImageWithTheFoliageMaterial_BendsFromTheBottomOfItsRectangle()
+    {
+        Image? plant = null;
+        using var host = TestScenes.Host(w =>
+        {
+            var canvas = UIFactory.Canvas(w, "Canvas");
+            plant = UIFactory.Image(canvas.Transform, "Grass", new Sprite("foliage/grass-tuft", Vector2.One));
+            plant.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 200f));
+            plant.Material = new Material(FoliageShader.Name);
+            plant.Material.SetVector(FoliageShader.Shake, new Vector4(0f, 0.6f, 1.1f, 3.5f));
+            plant.Material.SetVector(FoliageShader.ZoneApplicationAndTime, new Vector4(0f, 1f, 0f, 0f));
+            w.Spawn(canvas.GameObject);
+        });
+        host.Step();
+        var strips = host.DrawList.From(plant!);
+
+        Assert.Equal(FoliageBend.Strips, strips.Count);
+        Assert.Equal(new Vector2(590f, 460f), strips[0].P3);
+        Assert.True(strips[^1].P1.X > 690f + 10f, "the top does not lean with the wind");
     }
 }
