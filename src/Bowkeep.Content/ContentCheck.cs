@@ -1,3 +1,4 @@
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Levels;
 using Bowkeep.Engine.Files;
 
@@ -38,7 +39,7 @@ public static class ContentCheck
         else
         {
             var missingFolders = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var name in Art.All.Distinct())
+            foreach (var name in Art.All.Concat(HouseAdverts.RequiredArt).Distinct())
             {
                 var folder = Path.GetDirectoryName(Path.Combine(art, name))!;
                 if (!Directory.Exists(folder))

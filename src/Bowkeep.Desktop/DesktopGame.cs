@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Bowkeep.Content;
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Audio;
 using Bowkeep.Desktop.Audio;
-using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
@@ -43,7 +43,7 @@ public static class DesktopGame
         using var signals = QuitSignals.Listen();
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        using var playerLog = PlayerLog.Open(folder, log);
+        using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
         var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
         if (!platform.Open())
@@ -78,7 +78,7 @@ public static class DesktopGame
             Platform = platform,
             Log = log,
         });
-        world.SetService<IAdvertisingService>(new RecordingAdvertisingService());
+        GameAdverts.Create(world, options.NoAds);
         var mixer = AudioMixer.For(world);
         mixer.MasterMute = options.Mute;
         using var audio = options.Mute ? RaylibAudioOutput.Muted() : RaylibAudioOutput.TryStart(mixer, log);

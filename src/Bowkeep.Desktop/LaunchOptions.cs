@@ -27,6 +27,9 @@ public sealed record LaunchOptions
     public float BenchSeconds { get; init; } = 10f;
 
     public bool Mute { get; init; }
+
+    /// <summary>No interstitial, banner or native advert; rewarded videos the player asks for still play.</summary>
+    public bool NoAds { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 

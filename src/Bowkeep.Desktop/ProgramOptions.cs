@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -53,6 +53,7 @@ public static class ProgramOptions
     };
     private static readonly Option<bool> BenchDraw = new("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound at all; the sound device is not opened." };
+    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no interstitial, banner or native advert; the rewarded videos you ask for still play." };
     private static readonly Option<bool> Headless = new("--headless")
     {
         Description = "Play the battle given by --level without a window and print its outcome. Progress is kept in memory only, unless --data-dir names a folder.",
@@ -74,8 +75,8 @@ public static class ProgramOptions
 
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, Headless, Autoplay, Upgrades,
-        CheckContent, FoliageStrips, CheckFoliageShader,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Autoplay,
+        Upgrades, CheckContent, FoliageStrips, CheckFoliageShader,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
@@ -97,7 +98,8 @@ public static class ProgramOptions
     public static int Run(string[] args)
     {
         var result = Root.Parse(args);
-        if (result.Action is HelpAction) return result.Invoke();
+        // --help and --version print and end; every other action left here is the parser's own error report.
+        if (result.Action is not null and not ParseErrorAction) return result.Invoke();
         if (Problem(result) is { } problem)
         {
             Console.Error.WriteLine($"bowkeep: {problem}; see --help");
@@ -111,7 +113,8 @@ public static class ProgramOptions
     {
         foreach (var error in result.Errors)
         {
-            if (error.SymbolResult is not OptionResult option) return $"unknown option or argument '{result.UnmatchedTokens.FirstOrDefault() ?? ""}'".Replace(" ''", "");
+            if (error.SymbolResult is not OptionResult option)
+                return result.UnmatchedTokens.FirstOrDefault() is { } token ? $"unknown option or argument '{token}'" : error.Message;
             var name = option.Option.Name;
             if (option.Tokens.Count == 0) return $"{name} needs a value";
             if (option.Tokens.Count > 1) return $"{name} is given more than once";
@@ -142,6 +145,7 @@ public static class ProgramOptions
             CheckFoliageShader = result.GetValue(CheckFoliageShader),
             BenchDraw = result.GetValue(BenchDraw),
             Mute = result.GetValue(Mute),
+            NoAds = result.GetValue(NoAds),
             Headless = result.GetValue(Headless),
             Autoplay = result.GetValue(Autoplay),
             Upgrades = result.GetValue(Upgrades),

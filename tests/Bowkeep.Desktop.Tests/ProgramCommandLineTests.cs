@@ -38,12 +38,21 @@ public sealed class ProgramCommandLineTests
     }
 
     [Fact]
+    public void Version_PrintsTheVersion_WithoutStartingTheGame()
+    {
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--version");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^\d+\.\d+", result.StdOut);
+        Assert.Equal("", result.StdErr);
+    }
+
+    [Fact]
     public void Help_ListsEveryOption()
     {
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--dev", "--frames", "--screenshot",
-                     "--bench-draw", "--mute", "--headless", "--autoplay", "--upgrades", "--check-content" })
+                     "--bench-draw", "--mute", "--no-ads", "--headless", "--autoplay", "--upgrades", "--check-content" })
             Assert.Contains(option, result.StdOut);
     }
 }

@@ -22,6 +22,9 @@ public readonly record struct InputState
     /// <summary>True when the pointer is a finger on a touch screen rather than a mouse.</summary>
     public bool IsTouch { get; init; }
 
+    /// <summary>The same pointer position with nothing pressed, held or released.</summary>
+    public InputState Idle() => new() { PointerPosition = PointerPosition, IsTouch = IsTouch };
+
     public bool GetKey(Key key) => KeysHeld.Contains(key);
     public bool GetKeyDown(Key key) => KeysPressed.Contains(key);
     public bool GetButton(PointerButtons button) => (ButtonsHeld & button) != 0;
