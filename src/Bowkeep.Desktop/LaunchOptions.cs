@@ -33,6 +33,12 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>Play every level in order from a fresh start (with <see cref="Headless"/>).</summary>
+    public bool Campaign { get; init; }
+
+    /// <summary>"casual", "skilled", or null: the perfect bot for one battle, skilled for the campaign.</summary>
+    public string? Skill { get; init; }
+
     /// <summary>"none", "max", or null to keep the stored upgrades.</summary>
     public string? Upgrades { get; init; }
 

@@ -51,6 +51,7 @@ public static class Launcher
     /// 1 when its progress could not be saved, 2 when the data folder is in use.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        if (options.Campaign) return RunCampaign(options);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var signals = QuitSignals.Listen();
@@ -79,7 +80,10 @@ public static class Launcher
         {
             HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
             BattleOutcome? outcome = null;
-            try { outcome = HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, options.Seed ?? 1, signals.Token); }
+            var seed = options.Seed ?? 1;
+            var bot = options.Skill is { } skill ? new PlayerBot(PlayerSkill.Named(skill)!, seed)
+                : options.Autoplay ? new AutoplayBot() : (IBattleBot?)null;
+            try { outcome = HeadlessBattle.Play(options.Level!.Value, bot, store, seed, signals.Token); }
             catch (OperationCanceledException) { Console.Error.WriteLine($"bowkeep: {signals.Signal} received; the battle stops and progress so far is saved."); }
             store.Save();
             if (outcome is not null) Console.WriteLine(outcome);
@@ -90,5 +94,14 @@ public static class Launcher
             }
             return signals.Requested ? signals.ExitCode : 0;
         }
+    }
+
+    /// <summary>The whole game from a fresh in-memory store; nothing is written to the data folder. The last line is the summary.</summary>
+    private static int RunCampaign(LaunchOptions options)
+    {
+        var skill = options.Autoplay ? PlayerSkill.Named(options.Skill ?? PlayerSkill.Skilled.Name) : null;
+        var result = Campaign.Run(skill, options.Seed ?? 1, Console.WriteLine);
+        Console.WriteLine(result);
+        return 0;
     }
 }

@@ -17,6 +17,10 @@ public sealed class OptionRule
     public static OptionRule Needs(Option option, Option needed) =>
         new(r => Given(r, option) && !Given(r, needed) ? $"{option.Name} needs {needed.Name}" : null);
 
+    /// <summary><paramref name="option"/> only works together with <paramref name="one"/> or <paramref name="other"/>.</summary>
+    public static OptionRule NeedsEither(Option option, Option one, Option other) =>
+        new(r => Given(r, option) && !Given(r, one) && !Given(r, other) ? $"{option.Name} needs {one.Name} or {other.Name}" : null);
+
     /// <summary><paramref name="option"/> and <paramref name="other"/> cannot be given together, for the reason given.</summary>
     public static OptionRule Excludes(Option option, Option other, string why) =>
         new(r => Given(r, option) && Given(r, other) ? $"{option.Name} cannot go with {other.Name}: {why}" : null);

@@ -56,7 +56,17 @@ public static class ProgramOptions
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no interstitial, banner or native advert; the rewarded videos you ask for still play." };
     private static readonly Option<bool> Headless = new("--headless")
     {
-        Description = "Play the battle given by --level without a window and print its outcome. Progress is kept in memory only, unless --data-dir names a folder.",
+        Description = "Play the battle given by --level, or the whole --campaign, without a window and print the outcome. Progress is kept in memory only, unless --data-dir names a folder.",
+    };
+    private static readonly Option<bool> Campaign = new("--campaign")
+    {
+        Description = "With --headless: play every level in order from a fresh start, shopping between battles; one line per battle, then a summary. Nothing is saved.",
+    };
+    private static readonly Option<string?> Skill = new("--skill")
+    {
+        HelpName = "casual|skilled",
+        Description = "With --autoplay: the bot plays like a casual or a skilled person (the campaign's default is skilled; one battle without it is played perfectly).",
+        CustomParser = r => Content.Autoplay.PlayerSkill.Named(One(r)) is not null ? One(r) : Fail<string>(r, $"must be 'casual' or 'skilled', not '{One(r)}'"),
     };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
     private static readonly Option<string?> Upgrades = new("--upgrades")
@@ -68,27 +78,32 @@ public static class ProgramOptions
     private static readonly Option<string?> CheckContent = new("--check-content")
     {
         HelpName = "DIR",
-        Description = "Check the level table, every art file and the fonts, print what is wrong, and exit (0 when all is well). " +
+        Description = "Check the level and shop tables, every art file and the fonts, print what is wrong, and exit (0 when all is well). " +
                       "Checks the content beside the program, or the content folder DIR when given (for example the repository's content/).",
         Arity = ArgumentArity.ZeroOrOne,
     };
 
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Autoplay,
-        Upgrades, CheckContent, FoliageStrips, CheckFoliageShader,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Campaign,
+        Autoplay, Skill, Upgrades, CheckContent, FoliageStrips, CheckFoliageShader,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
     private static readonly OptionRule[] Rules =
     {
-        OptionRule.Needs(Headless, Level),
+        OptionRule.NeedsEither(Headless, Level, Campaign),
+        OptionRule.Needs(Campaign, Headless),
+        OptionRule.Excludes(Campaign, Level, "the campaign plays every level in turn"),
+        OptionRule.Excludes(Campaign, Upgrades, "the campaign starts from a fresh store"),
+        OptionRule.Excludes(Campaign, DataDir, "the campaign keeps its progress in memory only"),
         OptionRule.Excludes(Headless, Screenshot, "there is no window to draw"),
         OptionRule.Excludes(Headless, Frames, "a headless battle runs until it is won or lost"),
         OptionRule.Excludes(Headless, BenchDraw, "there is no window to draw"),
         OptionRule.Excludes(Headless, CheckContent, "--check-content runs on its own"),
         OptionRule.Needs(Autoplay, Headless),
         OptionRule.Needs(Upgrades, Headless),
+        OptionRule.Needs(Skill, Autoplay),
         OptionRule.Needs(Series, Screenshot),
         OptionRule.Needs(SeriesStep, Series),
         OptionRule.Excludes(CheckFoliageShader, Headless, "the check needs a window"),
@@ -148,6 +163,8 @@ public static class ProgramOptions
             NoAds = result.GetValue(NoAds),
             Headless = result.GetValue(Headless),
             Autoplay = result.GetValue(Autoplay),
+            Campaign = result.GetValue(Campaign),
+            Skill = result.GetValue(Skill),
             Upgrades = result.GetValue(Upgrades),
             CheckContent = OptionRule.Given(result, CheckContent),
             CheckContentFolder = result.GetValue(CheckContent),

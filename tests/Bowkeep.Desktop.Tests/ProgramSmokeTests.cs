@@ -68,6 +68,7 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/art/characters/walker", "delete folder", "art folder missing: content/art/characters/walker")]
     [InlineData("content/levels.json", "fifo", "levels.json: cannot be read (it is not a regular file)")]
     [InlineData("content/levels.json", "huge", "levels.json: cannot be read (it is")]
+    [InlineData("content/shop.json", "garble", "content/shop.json: not valid JSON")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         var copy = Path.Combine(_scratch, "program");

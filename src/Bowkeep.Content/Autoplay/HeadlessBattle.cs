@@ -1,6 +1,8 @@
 using System.Globalization;
+using Bowkeep.Content.Shop;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Autoplay;
 
@@ -29,21 +31,28 @@ public static class HeadlessBattle
     public static void SetUpgrades(IPreferenceStore store, UpgradeSet upgrades)
     {
         if (upgrades == UpgradeSet.Keep) return;
-        var max = upgrades == UpgradeSet.Max;
-        store.SetInt("UpgradeLongShoot", max ? 5 : 0);
-        store.SetFloat("LongShootExtra", max ? 0.5f : 0f);
-        store.SetInt("UpgradeStrongWall", max ? 5 : 0);
-        store.SetFloat("StrongWallExtra", max ? 1f : 0f);
-        store.SetInt("UpgradeArcher", max ? 3 : 0);
+        var shop = upgrades == UpgradeSet.Max ? ShopTable.Game : null;
+        int Levels(ShopItemUpgrade.ItemType type) => shop?.Upgrade(type).MaxUpgrade ?? 0;
+        var perLevel = new ShopItemUpgrade();
+        var longShoot = Levels(ShopItemUpgrade.ItemType.LongShoot);
+        var wall = Levels(ShopItemUpgrade.ItemType.Fortress);
+        store.SetInt("UpgradeLongShoot", longShoot);
+        store.SetFloat("LongShootExtra", longShoot * perLevel.forcePerUpgrade);
+        store.SetInt("UpgradeStrongWall", wall);
+        store.SetFloat("StrongWallExtra", wall * perLevel.StrongPerUpgrade);
+        store.SetInt("UpgradeArcher", Levels(ShopItemUpgrade.ItemType.Archers));
     }
 
+    /// <summary>Plays with the perfect bot (<paramref name="autoplay"/>) or with nobody at the controls.</summary>
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default) =>
+        Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop);
+
     /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.</summary>
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
+    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
     {
         using var host = GameHost.Create(seed, store);
         GlobalValue.levelPlaying = level;
         host.LoadScene(GameScenes.LevelSceneName(level));
-        var bot = autoplay ? new AutoplayBot() : null;
 
         double? started = null;
         var frames = (int)(TimeLimitSeconds / host.FrameSeconds);

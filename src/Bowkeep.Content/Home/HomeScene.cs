@@ -37,7 +37,7 @@ public static class HomeScene
         BuildTitle(root);
         var controls = HomeControls.Build(root, home, links);
         var map = MapPanel.Build(root, home);
-        var shop = ShopPanel.Build(root, home);
+        var (shop, goods) = ShopPanel.Build(root, home);
         var coins = GetMoreCoinPanel.Build(root, home);
         ConfirmDialog? dialog = null;
         var settings = SettingsPanel.Build(root, home, reset, (question, confirm, action) => dialog!.Ask(question, confirm, action));
@@ -60,7 +60,7 @@ public static class HomeScene
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, coins.Layer, settings.Layer,
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, goods.PopupLayer, coins.Layer, settings.Layer,
             prompt.Layer, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;

@@ -16,23 +16,16 @@ public sealed class ContentCheckTests
     [Fact]
     public void EveryPictureTheScenesDraw_IsInTheListTheCheckReads()
     {
-        // Builds every scene and lets each run a moment, so pools fill and the first enemies come on. Names other tests
-        // made up earlier in the process are left out: only those named while the scenes run, or drawn by them, count.
-        var before = TextureIds.Count;
-        var drawnIds = new HashSet<int>();
+        // Builds every scene and lets each run a moment, so pools fill and the first enemies come on.
         using var host = GameHost.Create();
         for (var scene = 0; scene < GameScenes.BuildList().Count; scene++)
         {
             host.LoadScene(scene);
-            for (var until = host.World.Time.Time + 0.2; host.World.Time.Time < until;)
-            {
-                host.Step();
-                foreach (var command in host.DrawList.Commands) drawnIds.Add(command.TextureId);
-            }
+            host.StepSeconds(0.2f);
         }
 
         var checkedArt = Art.All.ToHashSet();
-        var drawn = Enumerable.Range(before, TextureIds.Count - before).Concat(drawnIds).Select(TextureIds.NameOf)
+        var drawn = Enumerable.Range(0, TextureIds.Count).Select(TextureIds.NameOf)
             .Where(name => ArtFolders.Any(name.StartsWith) && name != "bg/");
         Assert.All(drawn, name => Assert.Contains(name, checkedArt));
     }
