@@ -76,9 +76,9 @@ internal sealed class FoliageShaderProgram : IDisposable
         Vector2 origin = c.P3, across = c.P2 - c.P3, up = c.P0 - c.P3;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (var i = 0; i <= FoliageBend.Strips; i++)
+        for (var i = 0; i <= FoliageBend.MaxStrips; i++)
         {
-            var h = (float)i / FoliageBend.Strips;
+            var h = (float)i / FoliageBend.MaxStrips;
             var left = bend.Apply(origin, across, up, 0f, h);
             var right = bend.Apply(origin, across, up, 1f, h);
             min = Vector2.Min(min, Vector2.Min(left, right));

@@ -68,14 +68,18 @@ public sealed class DrawListBuilder
             c.Bend = bend;
             return;
         }
-        for (var i = 0; i < FoliageBend.Strips; i++)
+        // Each strip's top edge is the next one's bottom: every edge is bent once.
+        var left = bend.Apply(p3, across, up, 0f, 0f);
+        var right = bend.Apply(p3, across, up, 1f, 0f);
+        var strips = bend.StripsFor(up.Length());
+        for (var i = 0; i < strips; i++)
         {
-            float h0 = (float)i / FoliageBend.Strips, h1 = (float)(i + 1) / FoliageBend.Strips;
+            float h0 = (float)i / strips, h1 = (float)(i + 1) / strips;
             float vTop = v1 + (v0 - v1) * h1, vBottom = v1 + (v0 - v1) * h0;
-            Quad(source, textureId,
-                bend.Apply(p3, across, up, 0f, h1), bend.Apply(p3, across, up, 1f, h1),
-                bend.Apply(p3, across, up, 1f, h0), bend.Apply(p3, across, up, 0f, h0),
-                u0, vTop, u1, vBottom, color);
+            var topLeft = bend.Apply(p3, across, up, 0f, h1);
+            var topRight = bend.Apply(p3, across, up, 1f, h1);
+            Quad(source, textureId, topLeft, topRight, right, left, u0, vTop, u1, vBottom, color);
+            (left, right) = (topLeft, topRight);
         }
     }
 

@@ -7,12 +7,25 @@ namespace Bowkeep.Engine.Rendering;
 /// picture's height, weighted by the square of its height inside the zone of application (the root stays put), and
 /// the whole then turns by <see cref="Angle"/> about <see cref="Pivot"/>. In screen pixels, y down. The window's
 /// shader does the inverse of <see cref="Apply"/> per pixel; without it the picture is cut into
-/// <see cref="Strips"/> strips whose corners <see cref="Apply"/> places. Inactive by default.
+/// <see cref="StripsFor"/> strips whose corners <see cref="Apply"/> places. Inactive by default.
 /// </summary>
 public readonly struct FoliageBend
 {
-    /// <summary>Strips of the CPU path: even a half-height lean of a plant the height of the screen then strays under a pixel.</summary>
-    public const int Strips = 12;
+    /// <summary>The most strips the CPU path cuts a picture into: even a half-height lean of a plant the height of the
+    /// screen then strays under a pixel.</summary>
+    public const int MaxStrips = 12;
+
+    /// <summary>
+    /// Strips enough that the straight strip edges stray under half a pixel from the bent outline, for a picture
+    /// <paramref name="height"/> pixels tall: a parabola's chord over a strip strays by its rise ÷ (4 × strips²),
+    /// steeper when the zone of application is short. A tuft in a breeze needs one or two, a leaning tree a handful.
+    /// </summary>
+    public int StripsFor(float height)
+    {
+        var zone = MathF.Max(ZoneEnd - ZoneStart, 0.05f);
+        var needed = MathF.Ceiling(MathF.Sqrt(MathF.Abs(Lean) * height * 0.5f) / zone);
+        return (int)Math.Clamp(needed, 1f, MaxStrips);
+    }
 
     public FoliageBend(float lean, float zoneStart, float zoneEnd, Vector2 pivot, float angle)
     {
@@ -22,7 +35,10 @@ public readonly struct FoliageBend
         ZoneEnd = zoneEnd;
         Pivot = pivot;
         Angle = angle;
+        (_sin, _cos) = MathF.SinCos(angle);
     }
+
+    private readonly float _sin, _cos;
 
     public bool Active { get; }
 
@@ -55,8 +71,7 @@ public readonly struct FoliageBend
         var p = origin + across * s + up * h;
         p.X += up.Length() * Lean * Weight(h);
         if (Angle == 0f) return p;
-        var (sin, cos) = MathF.SinCos(Angle);
         var d = p - Pivot;
-        return Pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        return Pivot + new Vector2(d.X * _cos - d.Y * _sin, d.X * _sin + d.Y * _cos);
     }
 }

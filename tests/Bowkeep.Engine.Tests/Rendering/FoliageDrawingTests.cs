@@ -10,7 +10,7 @@ public class FoliageDrawingTests
 {
     /// <summary>A tall plant (8 of 10 units of view: 576 pixels) in a strong bend: the hardest case for strips.</summary>
     private static (HeadlessHost Host, SpriteRenderer Plant) Scene(bool bendsOnBackEnd, float skew = 0.6f, float rotation = 0.04f,
-        bool flipped = false)
+        bool flipped = false, float zoneStart = 0.02f)
     {
         SpriteRenderer? plant = null;
         var host = TestScenes.Host(w =>
@@ -26,7 +26,7 @@ public class FoliageDrawingTests
             plant.FlipX = flipped;
             plant.Material = new Material(FoliageShader.Name);
             plant.Material.SetVector(FoliageShader.Shake, new Vector4(0f, skew, 1.1f, 3.5f));
-            plant.Material.SetVector(FoliageShader.ZoneApplicationAndTime, new Vector4(0.02f, 1f, 0.05f, 0f));
+            plant.Material.SetVector(FoliageShader.ZoneApplicationAndTime, new Vector4(zoneStart, 1f, 0.05f, 0f));
             plant.Material.SetVector(FoliageShader.Rotation, new Vector4(0.5f, -4f, rotation, 0f));
             w.Spawn(obj);
         });
@@ -38,18 +38,20 @@ public class FoliageDrawingTests
     private static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
 
     [Theory]
-    [InlineData(0.6f, 0.04f)]
-    [InlineData(-0.6f, -0.04f)]
-    [InlineData(0f, 0f)]
-    public void Strips_FollowTheExactBend_WithinAPixel(float skew, float rotation)
+    [InlineData(0.6f, 0.04f, 0.02f)]
+    [InlineData(-0.6f, -0.04f, 0.02f)]
+    [InlineData(0f, 0f, 0.02f)]
+    [InlineData(0.3f, 0.02f, 0.35f)]
+    [InlineData(0.05f, 0f, 0.6f)]
+    public void Strips_FollowTheExactBend_WithinAPixel(float skew, float rotation, float zoneStart)
     {
-        var (stripHost, stripPlant) = Scene(bendsOnBackEnd: false, skew, rotation);
-        var (quadHost, quadPlant) = Scene(bendsOnBackEnd: true, skew, rotation);
+        var (stripHost, stripPlant) = Scene(bendsOnBackEnd: false, skew, rotation, zoneStart: zoneStart);
+        var (quadHost, quadPlant) = Scene(bendsOnBackEnd: true, skew, rotation, zoneStart: zoneStart);
         using var _ = stripHost;
         using var __ = quadHost;
         var strips = stripHost.DrawList.From(stripPlant);
         var whole = Assert.Single(quadHost.DrawList.From(quadPlant));
-        Assert.Equal(FoliageBend.Strips, strips.Count);
+        Assert.Equal(whole.Bend.StripsFor(Vector2.Distance(whole.P0, whole.P3)), strips.Count);
         Assert.True(whole.Bend.Active);
 
         // The exact bend is what the shader inverts per pixel; each strip is drawn as a flat quad between its corners.
@@ -114,7 +116,7 @@ public class FoliageDrawingTests
         host.Step();
         var strips = host.DrawList.From(plant!);
 
-        Assert.Equal(FoliageBend.Strips, strips.Count);
+        Assert.InRange(strips.Count, 2, FoliageBend.MaxStrips);
         Assert.Equal(new Vector2(590f, 460f), strips[0].P3);
         Assert.True(strips[^1].P1.X > 690f + 10f, "the top does not lean with the wind");
     }
