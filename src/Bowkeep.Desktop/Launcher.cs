@@ -8,7 +8,8 @@ using Bowkeep.Game.Battle;
 namespace Bowkeep.Desktop;
 
 /// <summary>
-/// What the program does with its options: check the content, play a headless battle, or open the window.
+/// What the program does with its options: check the content or the foliage shader, play a headless battle, or open
+/// the window.
 /// The content is checked before a window opens or anything is written, so a broken file never touches saved progress.
 /// </summary>
 public static class Launcher
@@ -24,6 +25,7 @@ public static class Launcher
             return 3;
         }
 
+        if (options.CheckFoliageShader) return FoliageShaderCheck.Run();
         DeveloperMode.Enabled = options.Dev;
         return options.Headless ? RunHeadless(options) : DesktopGame.Run(options);
     }

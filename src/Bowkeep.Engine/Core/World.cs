@@ -72,6 +72,9 @@ public sealed class World
     /// </summary>
     public bool InputTaken { get; set; }
     public bool IsShutDown { get; private set; }
+
+    /// <summary>Set while <see cref="Shutdown"/> destroys the objects: their destruction is the game closing.</summary>
+    public bool IsShuttingDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
@@ -287,6 +290,7 @@ public sealed class World
     public void Shutdown()
     {
         if (IsShutDown) return;
+        IsShuttingDown = true;
         foreach (var system in _shutdownSystems)
         {
             try { system.Shutdown(); }
