@@ -62,7 +62,7 @@ public sealed class World
     public bool IsShutDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
+    /// <summary>Counts layer changes of objects in play, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
 
     /// <summary>How many objects have been made so far (pooled objects reused are not made again).</summary>
