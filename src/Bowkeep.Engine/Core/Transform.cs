@@ -61,6 +61,9 @@ public sealed class Transform
     private ITransformWatcher? _watcher;
     // Watched transforms in this subtree, this one included, so a move walks only the branches that hold one.
     private int _watchedBelow;
+    // The world's watch round in which every watcher of this subtree was told last: until the watchers have read
+    // the moves (a new round), telling them again would tell them nothing.
+    private int _toldInRound = -1;
 
     /// <summary>Told whenever the world pose may have changed, this transform's or an ancestor's.</summary>
     internal ITransformWatcher? Watcher
@@ -70,15 +73,17 @@ public sealed class Transform
         {
             var change = (value is null ? 0 : 1) - (_watcher is null ? 0 : 1);
             _watcher = value;
-            if (change != 0) AddWatched(change);
+            AddWatched(change);
         }
     }
 
+    // A new watcher below has not been told yet, so the branches above it must be walked again.
     private void AddWatched(int count)
     {
         for (var t = this; ; t = t.Parent!)
         {
             t._watchedBelow += count;
+            t._toldInRound = -1;
             if (!t._linked) return;
         }
     }
@@ -188,6 +193,9 @@ public sealed class Transform
 
     private void TellWatchers()
     {
+        var round = GameObject.World.WatchRound;
+        if (_toldInRound == round) return;
+        _toldInRound = round;
         _watcher?.TransformChanged();
         for (var child = _firstChild; child is not null; child = child._nextSibling)
             if (child._watchedBelow != 0) child.TellWatchers();

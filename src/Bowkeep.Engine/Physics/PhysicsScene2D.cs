@@ -117,6 +117,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
             Sync(pb);
         }
         _movedCount = 0;
+        _world.WatchRound++;
     }
 
     /// <summary>A body's transform changed: it is read again at the next sync.</summary>

@@ -99,6 +99,30 @@ public class TransformFollowTests
         Assert.Equal(5.5f, x, 3);
     }
 
+    // A parent tells the colliders below it of a move once until they have read it; one switched on in between
+    // has not been told, and must hear of the parent's next move.
+    [Fact]
+    public void Collider_SwitchedOnUnderAParentThatHasJustMoved_FollowsItsNextMove()
+    {
+        var w = new PhysicsTestWorld();
+        var parent = w.Object("parent", Vector2.Zero);
+        w.World.Spawn(parent);
+        var other = w.Box("other", new Vector2(0f, 10f), new Vector2(1f, 1f));
+        other.Transform.SetParent(parent.Transform);
+        var box = w.Box("box", Vector2.Zero, new Vector2(2f, 2f));
+        box.Transform.SetParent(parent.Transform);
+        box.Enabled = false;
+        w.Scene.SyncTransforms();
+
+        parent.Transform.Position = new Vector3(3f, 0f, 0f);
+        box.Enabled = true;
+        parent.Transform.Position = new Vector3(6f, 0f, 0f);
+        w.Scene.SyncTransforms();
+
+        Assert.True(HitsAt(w, 0f, out var x));
+        Assert.Equal(5f, x, 3);
+    }
+
     [Fact]
     public void Collider_LeavesQueries_WhenSwitchedOffDeactivatedOrDestroyed()
     {
