@@ -23,6 +23,10 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public Body Body { get; }
 
+    // Places in the scene's lists of bodies and of rigid bodies.
+    public int BodySlot { get; set; } = -1;
+    public int RigidSlot { get; set; } = -1;
+
     /// <summary>In the scene's list of bodies (not parked, not destroyed).</summary>
     public bool InScene { get; set; }
 

@@ -19,9 +19,9 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 {
     private readonly World _world;
     private readonly AetherWorld _aether;
-    private readonly List<PhysicsBody> _bodies = new();
+    private readonly SlotList<PhysicsBody> _bodies = new(pb => pb.BodySlot, (pb, slot) => pb.BodySlot = slot);
     // The bodies with a rigid body, in the order of _bodies: only they are simulated and written back.
-    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly SlotList<PhysicsBody> _rigidBodies = new(pb => pb.RigidSlot, (pb, slot) => pb.RigidSlot = slot);
     // Bodies whose transform changed since they were last read, and their places in _bodies' order.
     private PhysicsBody[] _moved = new PhysicsBody[64];
     private long[] _movedOrder = new long[64];
@@ -71,8 +71,9 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     public void Step(float deltaTime)
     {
         SyncTransforms();
-        foreach (var pb in _rigidBodies)
+        for (var i = 0; i < _rigidBodies.Extent; i++)
         {
+            if (_rigidBodies[i] is not { } pb) continue;
             var body = pb.Body;
             pb.StepStartPosition = body.Position;
             pb.StepStartAngle = body.Rotation;
@@ -92,11 +93,11 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (deltaTime > 0f)
         {
             _aether.Step(deltaTime);
-            foreach (var pb in _rigidBodies)
-                if (pb.MovedByScene) MoveByScene(pb, deltaTime);
+            for (var i = 0; i < _rigidBodies.Extent; i++)
+                if (_rigidBodies[i] is { MovedByScene: true } pb) MoveByScene(pb, deltaTime);
         }
-        foreach (var pb in _rigidBodies)
-            if (pb.Body.BodyType != BodyType.Static) WriteBack(pb);
+        for (var i = 0; i < _rigidBodies.Extent; i++)
+            if (_rigidBodies[i] is { } pb && pb.Body.BodyType != BodyType.Static) WriteBack(pb);
         _triggers.Update();
     }
 
