@@ -173,7 +173,7 @@ public static class BattleBench
         {
             var kind = EnemyKinds.All[_kind++ % EnemyKinds.All.Count];
             var x = -5f + 18f * (float)_random.NextDouble();
-            _enemies[slot] = _host.World.Instantiate(EnemyRoster.Template(kind), new Vector3(x, Battlefield.GroundY + 1f, 0f), Vector3.Zero);
+            _enemies[slot] = _host.World.Instantiate(EnemyRoster.Template(kind), new Vector3(x, BattlefieldLayout.GroundY + 1f, 0f), Vector3.Zero);
         }
 
         /// <summary>An arrow from one of the archers' places on an arc that comes down on an enemy after 0.8 to 1.6 s.</summary>

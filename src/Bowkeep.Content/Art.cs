@@ -31,15 +31,44 @@ public static class Art
     public const string Music = "icons/music";
     public const string MusicOff = "icons/music_off";
     public const string Arrow = "icons/arrow";
+    public const string Settings = "icons/settings";
+    public const string Shop = "icons/shop";
+    public const string Help = "icons/tutorial";
+    public const string Exit = "icons/exit";
+    public const string Plus = "icons/plus";
+    public const string Close = "icons/close";
+    public const string Facebook = "icons/facebook";
+    public const string Twitter = "icons/twitter";
+    public const string FocusRing = "ui/focus_ring";
 
     public static readonly IReadOnlyList<string> Required = new[]
     {
         Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle,
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
+        Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
+    }.Concat(Map.MapArt.All).ToArray();
+
+    /// <summary>The world art the scenes draw by name: props, effects and boost icons (the rigs' parts are listed in RigArt).</summary>
+    public static readonly IReadOnlyList<string> World = new[]
+    {
+        "props/archer-platform", "props/arrow", "props/bomb", "props/spear", "props/health-bar-frame", "props/health-bar-fill",
+        "props/fortress-0", "props/fortress-1", "props/fortress-2", "props/fortress-3", "props/fortress-4", "props/fortress-5",
+        "effects/arrow-break", "effects/blood-puddle", "effects/blood-splat", "effects/death-puff", "effects/explosion",
+        "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud",
+        "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
     };
+
+    /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
+    public static IEnumerable<string> All => Required.Concat(World).Concat(Rigs.RigArt.PartSizes.Keys);
 
     /// <summary>The font every text uses, under content/fonts.</summary>
     public const string FontFile = "Quicksand-Bold.ttf";
+
+    /// <summary>The pixel sizes the font is drawn at, one atlas each.</summary>
+    public static readonly IReadOnlyList<int> FontSizes = new[] { 24, 48, 96 };
+
+    /// <summary>The characters the font atlases hold: printable ASCII and Latin-1.</summary>
+    public static readonly IReadOnlyList<int> FontCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
 
     /// <summary>A sprite for UI use (its world size is a nominal 1×1).</summary>
     public static Sprite Ui(string name) => new(name, Vector2.One);
@@ -50,4 +79,5 @@ public static class Art
 
     public static Sprite PanelSliced => Sliced(Panel, 640f, 440f, 56f);
     public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
+    public static Sprite FocusRingSliced => Sliced(FocusRing, 320f, 112f, 44f);
 }

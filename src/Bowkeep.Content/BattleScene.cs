@@ -19,8 +19,9 @@ public static class BattleScene
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);
         world.Spawn(battle);
-        var screens = BattleScreens.Build(world, battle);
-        screens.Shoot = Battle.ArcherRow.Build(world, battle);
-        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!);
+        var screens = BattleScreens.Build(world, battle, out var noWavesUI);
+        // The first battle teaches shooting.
+        screens.Shoot = Battle.ArcherRow.Build(world, battle, shootingHint: GlobalValue.levelPlaying == 1);
+        Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!, noWavesUI);
     }
 }

@@ -19,8 +19,8 @@ public static class GameScenes
         var scenes = new List<SceneDefinition>
         {
             new(Splash, SplashScene.Build),
-            new(Menu, MenuScene.Build),
-            new(Tutorial, BuildPlaceholder),
+            new(Menu, Home.HomeScene.Build),
+            new(Tutorial, Practice.TutorialScene.Build),
         };
         for (var level = 1; level <= LevelCount; level++)
             scenes.Add(new SceneDefinition(LevelSceneName(level), LevelBuilder(level)));
@@ -33,6 +33,4 @@ public static class GameScenes
         GlobalValue.levelPlaying = level;
         BattleScene.Build(world);
     };
-
-    private static void BuildPlaceholder(World world) => world.Spawn(world.Create("Scene root"));
 }

@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using Bowkeep.Content;
+using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Audio;
 using Bowkeep.Desktop.Audio;
-using Bowkeep.Engine.Ads;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Scenes;
+using Bowkeep.Game.Battle;
 using Raylib_cs;
 
 namespace Bowkeep.Desktop;
@@ -20,7 +21,7 @@ public static class DesktopGame
     {
         var clock = Stopwatch.StartNew();
         var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        if (!RaylibWindow.DisplayAvailable(out var why))
+        if (!DisplayCheck.Usable(out var why))
         {
             Console.Error.WriteLine($"bowkeep: no display: {why}. Run it on a desktop session, or under xvfb-run.");
             return 2;
@@ -33,9 +34,16 @@ public static class DesktopGame
         var pictures = ArtRasteriser.StartAll(ContentFolder.Art, Art.Required, artScale);
 
         var folder = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(folder, out var inUse);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"bowkeep: {inUse}.");
+            return 2;
+        }
+        using var signals = QuitSignals.Listen();
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        using var playerLog = PlayerLog.Open(folder, log);
+        using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
         var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
         if (!platform.Open())
@@ -62,6 +70,7 @@ public static class DesktopGame
         }
 
         var preferences = new JsonFilePreferenceStore(folder, log);
+        SavedProgressRanges.Check(preferences, log);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -69,10 +78,16 @@ public static class DesktopGame
             Platform = platform,
             Log = log,
         });
-        world.SetService<IAdvertisingService>(new RecordingAdvertisingService());
+        GameAdverts.Create(world, options.NoAds);
         var mixer = AudioMixer.For(world);
         mixer.MasterMute = options.Mute;
-        using var audio = RaylibAudioOutput.TryStart(mixer, log);
+        using var audio = options.Mute ? RaylibAudioOutput.Muted() : RaylibAudioOutput.TryStart(mixer, log);
+        DisplayCheck.WhenConnectionLost(() =>
+        {
+            log.Warning("The connection to the display was lost; the game saves and closes.");
+            SaveAndShutDown(world, preferences);
+        });
+        var saveWarning = new SaveFailureNotice(preferences);
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
         var renderer = new DrawListRenderer(art, font, log);
@@ -89,10 +104,11 @@ public static class DesktopGame
         var frame = 0;
         var benchFrames = 0;
         var benchClock = new Stopwatch();
-        while (!platform.ShouldClose)
+        while (!platform.ShouldClose && !signals.Requested)
         {
             var input = platform.PollInput();
             var dt = Raylib.GetFrameTime();
+            saveWarning.Show(world);
             world.Step(dt, input);
             audio.Update();
 
@@ -128,13 +144,26 @@ public static class DesktopGame
             Console.WriteLine($"fps {(seconds > 0 ? benchFrames / seconds : 0):0}");
         }
 
-        world.Shutdown();
+        if (signals.Requested)
+        {
+            log.Info($"{signals.Signal} received; the game saves and closes.");
+            exitCode = signals.ExitCode;
+        }
+        SaveAndShutDown(world, preferences);
         // GPU resources go before the window: the GL context dies with it.
         renderer.Dispose();
         art.Dispose();
         font.Dispose();
         platform.Close();
         return exitCode;
+    }
+
+    /// <summary>Ends the world (scenes write what they keep as they close) and writes progress, whatever state the world was in.</summary>
+    private static void SaveAndShutDown(World world, JsonFilePreferenceStore preferences)
+    {
+        try { world.Shutdown(); }
+        catch (Exception e) { Console.Error.WriteLine($"bowkeep: the game did not close cleanly ({e.Message}); progress is saved anyway."); }
+        preferences.Save();
     }
 
     private static RasterisedArt[] WaitFor(Task<RasterisedArt[]> pictures)

@@ -12,7 +12,7 @@ namespace Bowkeep.Desktop;
 /// </summary>
 public sealed class GameFont : IDisposable
 {
-    private static readonly int[] AtlasSizes = { 24, 48, 96 };
+    private static readonly int[] AtlasSizes = Art.FontSizes.ToArray();
     private readonly Font[] _atlases = new Font[AtlasSizes.Length];
     private int[] _codepoints = new int[64];
 
@@ -32,10 +32,11 @@ public sealed class GameFont : IDisposable
                 : $"font file missing: {ContentFolder.Show(path)}");
         }
 
-        if (!TrueTypeCheck.LooksValid(data))
-            throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} (not a TrueType font)");
+        // The native loader trusts every offset in the file: it only ever sees a font that passed this check.
+        if (TrueTypeCheck.Problem(data, AtlasSizes, Art.FontCodepoints) is { } problem)
+            throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} ({problem})");
 
-        var glyphs = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+        var glyphs = Art.FontCodepoints.ToArray();
         var font = new GameFont();
         var fallbackTexture = Raylib.GetFontDefault().Texture.Id;
         for (var i = 0; i < AtlasSizes.Length; i++)

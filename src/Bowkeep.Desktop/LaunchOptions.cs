@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     public float BenchSeconds { get; init; } = 10f;
 
     public bool Mute { get; init; }
+
+    /// <summary>No interstitial, banner or native advert; rewarded videos the player asks for still play.</summary>
+    public bool NoAds { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
@@ -30,4 +33,7 @@ public sealed record LaunchOptions
     public string? Upgrades { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
+    public string? CheckContentFolder { get; init; }
 }

@@ -3,6 +3,7 @@ using Bowkeep.Content.Autoplay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game;
+using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Desktop;
 
@@ -14,7 +15,7 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
-        if (options.CheckContent) return CheckContent();
+        if (options.CheckContent) return CheckContent(options.CheckContentFolder);
 
         var problems = ContentCheck.Problems();
         if (problems.Count > 0)
@@ -27,24 +28,65 @@ public static class Launcher
         return options.Headless ? RunHeadless(options) : DesktopGame.Run(options);
     }
 
-    private static int CheckContent()
+    private static int CheckContent(string? folder)
     {
-        var problems = ContentCheck.Problems();
+        string root;
+        try { root = folder is null ? ContentFolder.Root : Path.GetFullPath(folder); }
+        catch (Content.Levels.ContentException e)
+        {
+            Console.Error.WriteLine($"bowkeep: {e.Message}");
+            return 1;
+        }
+        // Which copy was read matters: a build folder holds a copy of content/ made when the program was built.
+        Console.WriteLine($"checking {root} ({(folder is null ? "the content the game uses; --check-content DIR checks another folder" : "as given")})");
+        var problems = ContentCheck.Problems(root);
         foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
-        Console.WriteLine(problems.Count == 0 ? "content ok" : $"content has {problems.Count} problem(s)");
+        Console.WriteLine(problems.Count == 0 ? $"content ok: {root}" : $"content has {problems.Count} problem(s): {root}");
         return problems.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>One battle without a window; the last line printed is its outcome. Exit code 0 for a win or a loss.</summary>
+    /// <summary>One battle without a window; the last line printed is its outcome. Exit code 0 for a win or a loss,
+    /// 1 when its progress could not be saved, 2 when the data folder is in use.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        var store = new JsonFilePreferenceStore(DataFolder.Resolve(options.DataDir), log);
-        HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
-        var outcome = HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, options.Seed ?? 1);
-        store.Save();
-        Console.WriteLine(outcome);
-        return 0;
+        using var signals = QuitSignals.Listen();
+        DataFolderLock? folderLock = null;
+        IPreferenceStore store;
+        if (options.DataDir is null)
+        {
+            // A test run must never touch the player's own progress.
+            Console.Error.WriteLine("bowkeep: headless without --data-dir: progress is kept in memory only and not saved.");
+            store = new MemoryPreferenceStore();
+        }
+        else
+        {
+            var folder = DataFolder.Resolve(options.DataDir);
+            folderLock = DataFolderLock.TryTake(folder, out var inUse);
+            if (folderLock is null)
+            {
+                Console.Error.WriteLine($"bowkeep: {inUse}.");
+                return 2;
+            }
+            store = new JsonFilePreferenceStore(folder, log);
+            SavedProgressRanges.Check(store, log);
+        }
+
+        using (folderLock)
+        {
+            HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
+            BattleOutcome? outcome = null;
+            try { outcome = HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, options.Seed ?? 1, signals.Token); }
+            catch (OperationCanceledException) { Console.Error.WriteLine($"bowkeep: {signals.Signal} received; the battle stops and progress so far is saved."); }
+            store.Save();
+            if (outcome is not null) Console.WriteLine(outcome);
+            if (store is JsonFilePreferenceStore { SaveFailing: true } file)
+            {
+                Console.Error.WriteLine($"bowkeep: progress could not be saved in {file.Folder}.");
+                return 1;
+            }
+            return signals.Requested ? signals.ExitCode : 0;
+        }
     }
 }

@@ -25,16 +25,6 @@ public sealed class RaylibWindow : IApplicationPlatform
         _startFullScreen = fullScreen;
     }
 
-    public static bool DisplayAvailable(out string reason)
-    {
-        reason = "";
-        if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "neither DISPLAY nor WAYLAND_DISPLAY is set";
-        return false;
-    }
-
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -108,6 +98,7 @@ public sealed class RaylibWindow : IApplicationPlatform
             ButtonsReleased = _lastButtons & ~held,
             KeysHeld = keysHeld,
             KeysPressed = keysPressed,
+            ScrollDelta = Raylib.GetMouseWheelMove(),
             IsTouch = touch,
         };
         _lastButtons = held;

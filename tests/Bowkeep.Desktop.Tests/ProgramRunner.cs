@@ -7,6 +7,12 @@ internal static class ProgramRunner
 {
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
+    /// <summary>The tools a scripted check of the real window needs: an X server of its own and a way to press keys.</summary>
+    public static bool CanScriptWindow => new[] { "Xvfb", "xdotool" }.All(OnPath);
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+
     /// <summary>The folder holding the program built in the same configuration as these tests.</summary>
     public static string ProgramFolder()
     {
@@ -20,17 +26,19 @@ internal static class ProgramRunner
         return Path.GetDirectoryName(found.OrderByDescending(File.GetLastWriteTimeUtc).First())!;
     }
 
-    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        public string[] ErrorLines => StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
 
-    public static Result Run(string programFolder, bool underXvfb, params string[] args)
+    public static Result Run(string programFolder, bool underXvfb, params string[] args) =>
+        Run(programFolder, underXvfb, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the program; <paramref name="environment"/> sets (or, with null, removes) variables for it.</summary>
+    public static Result Run(string programFolder, bool underXvfb, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var exe = Path.Combine(programFolder, "bowkeep");
-        var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe);
         if (underXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", exe }) start.ArgumentList.Add(a);
@@ -41,6 +49,47 @@ internal static class ProgramRunner
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment)
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        return Finish(start);
+    }
+
+    /// <summary>
+    /// Runs a bash script with $BOWKEEP set to the program, on an X server of its own at $DISPLAY, which the
+    /// script may kill; for checks that need to press keys or send signals while the game runs.
+    /// </summary>
+    public static Result Script(string script)
+    {
+        var display = ":" + Random.Shared.Next(200, 900);
+        var start = new ProcessStartInfo("bash");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($$"""
+            set -m
+            Xvfb {{display}} -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB=$!
+            for i in $(seq 50); do xdpyinfo -display {{display}} >/dev/null 2>&1 && break; [ -e /tmp/.X11-unix/X{{display[1..]}} ] && break; sleep 0.1; done
+            sleep 0.3
+            # Waits until the game has drawn its first frame (it says so in player.log in the folder given).
+            first_frame() { for i in $(seq 150); do grep -q "First frame" "$1/player.log" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
+            # Held over a few frames: a press and release inside one frame is not seen as a press.
+            press_ctrl_g() { xdotool search --sync --name Bowkeep windowfocus; xdotool keydown ctrl+g; sleep 0.15; xdotool keyup ctrl+g; }
+            run() { {{script.Replace("\n", "\n    ")}}
+            }
+            run; status=$?
+            kill $XVFB 2>/dev/null; wait $XVFB 2>/dev/null
+            exit $status
+            """);
+        start.Environment["BOWKEEP"] = Path.Combine(ProgramFolder(), "bowkeep");
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Finish(start);
+    }
+
+    private static Result Finish(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

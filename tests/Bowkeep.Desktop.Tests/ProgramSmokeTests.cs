@@ -37,14 +37,29 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/fonts/Quicksand-Bold.ttf", "delete", "font file missing: content/fonts/Quicksand-Bold.ttf")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "garble", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
     [InlineData("content/fonts/Quicksand-Bold.ttf", "truncate", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "scramble loca", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "scramble glyf", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/art/ui/button.svg", "html", "art file unreadable: content/art/ui/button.svg (not an SVG picture")]
+    [InlineData("content/art/effects/explosion.svg", "html", "art file unreadable: content/art/effects/explosion.svg (not an SVG picture")]
+    [InlineData("content/art/characters/walker", "delete folder", "art folder missing: content/art/characters/walker")]
+    [InlineData("content/levels.json", "fifo", "levels.json: cannot be read (it is not a regular file)")]
+    [InlineData("content/levels.json", "huge", "levels.json: cannot be read (it is")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         var copy = Path.Combine(_scratch, "program");
         CopyFolder(ProgramRunner.ProgramFolder(), copy);
         var target = Path.Combine(copy, file);
-        if (damage == "delete") File.Delete(target);
-        else if (damage == "truncate") File.WriteAllBytes(target, File.ReadAllBytes(target)[..4096]);
-        else File.WriteAllText(target, "<svg this is not a picture");
+        switch (damage)
+        {
+            case "delete": File.Delete(target); break;
+            case "delete folder": Directory.Delete(target, recursive: true); break;
+            case "truncate": File.WriteAllBytes(target, File.ReadAllBytes(target)[..4096]); break;
+            case "html": File.WriteAllText(target, "<html xmlns=\"http://www.w3.org/1999/xhtml\"><body>not a picture</body></html>"); break;
+            case "fifo": File.Delete(target); System.Diagnostics.Process.Start("mkfifo", target)!.WaitForExit(); break;
+            case "huge": using (var f = File.OpenWrite(target)) f.SetLength(5L << 30); break;
+            case "scramble loca" or "scramble glyf": ScrambleTable(target, damage[^4..]); break;
+            default: File.WriteAllText(target, "<svg this is not a picture"); break;
+        }
 
         // Content is checked before the display, so this needs no window; nothing may be written either.
         var data = Path.Combine(_scratch, "data");
@@ -63,6 +78,22 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("bowkeep: no display", line);
+    }
+
+    /// <summary>Fills one table of a TrueType file with random bytes (the same ones each run), its directory left intact.</summary>
+    private static void ScrambleTable(string font, string tag)
+    {
+        var bytes = File.ReadAllBytes(font);
+        int tables = bytes[4] << 8 | bytes[5];
+        for (var i = 0; i < tables; i++)
+        {
+            var record = 12 + i * 16;
+            if (System.Text.Encoding.ASCII.GetString(bytes, record, 4) != tag) continue;
+            int offset = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(record + 8));
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(record + 12));
+            new Random(tag.Length * 7919 + 1).NextBytes(bytes.AsSpan(offset, length));
+        }
+        File.WriteAllBytes(font, bytes);
     }
 
     private static void CopyFolder(string from, string to)

@@ -53,6 +53,7 @@ public sealed class GameSounds
     public AudioClip BoostUse => _byName["BoostUse"];
     public AudioClip BattleMusic => _byName["BattleMusic"];
     public AudioClip MenuMusic => _byName["MenuMusic"];
+    public AudioClip MapMusic => _byName["MapMusic"];
 
     /// <summary>A clip by its name, or null when there is none.</summary>
     public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
@@ -62,7 +63,7 @@ public sealed class GameSounds
     {
         Func<AudioClip>[] recipes =
         {
-            Audio.BattleMusic.Build, Audio.MenuMusic.Build,
+            Audio.BattleMusic.Build, Audio.MenuMusic.Build, Audio.MapMusic.Build,
             CombatSounds.BowRelease, CombatSounds.ArrowHitFlesh,
             () => CombatSounds.ArrowHitSolid(ground: false), () => CombatSounds.ArrowHitSolid(ground: true),
             CombatSounds.Explosion, CombatSounds.Swing, CombatSounds.Throw,

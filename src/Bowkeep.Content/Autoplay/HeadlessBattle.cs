@@ -37,7 +37,8 @@ public static class HeadlessBattle
         store.SetInt("UpgradeArcher", max ? 3 : 0);
     }
 
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1)
+    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.</summary>
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
     {
         using var host = GameHost.Create(seed, store);
         GlobalValue.levelPlaying = level;
@@ -48,6 +49,7 @@ public static class HeadlessBattle
         var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
+            stop.ThrowIfCancellationRequested();
             bot?.Think(host);
             host.Step();
             var state = GameManager.Instance?.State;

@@ -12,7 +12,7 @@ namespace Bowkeep.Content.Battle;
 /// <summary>
 /// The player's side of a battle: the battlefield, the wall, five archer positions (two on the walkway, three
 /// on platforms behind it, bought with the archer upgrade), the shooting control under the HUD, the boost panel,
-/// and in level 1 the shooting hint. The arrows' splinters are among the pool's effects.
+/// and, where asked, the shooting hint. The arrows' splinters are among the pool's effects.
 /// </summary>
 public static class ArcherRow
 {
@@ -27,7 +27,7 @@ public static class ArcherRow
 
     /// <summary>Builds the wall, the archers and the player's controls; returns the controls' canvas, which the
     /// in-game screens switch on once the battle starts and off when it ends.</summary>
-    public static GameObject Build(World world, GameObject battle)
+    public static GameObject Build(World world, GameObject battle, bool shootingHint)
     {
         FortressWall.Build(world);
 
@@ -44,7 +44,7 @@ public static class ArcherRow
         var field = UIFactory.PressArea(canvas.Transform, "Shooting Control");
         field.OnPress.AddListener(shootUI.Shoot);
         BoostPanel.Build(canvas.Transform);
-        if (GlobalValue.levelPlaying == 1) TutorialHint.Build(canvas.Transform);
+        if (shootingHint) TutorialHint.Build(canvas.Transform);
         world.Spawn(canvas.GameObject);
         return canvas.GameObject;
     }
@@ -52,7 +52,7 @@ public static class ArcherRow
     private static Player_Archer Archer(World world, Transform parent, int index, Vector2 feet)
     {
         var obj = world.Create("Archer " + (index + 1), parent);
-        obj.Transform.Position = new Vector3(Battlefield.WallX + feet.X, FortressWall.WalkwayY + feet.Y, 0f);
+        obj.Transform.Position = new Vector3(BattlefieldLayout.WallX + feet.X, FortressWall.WalkwayY + feet.Y, 0f);
         // Turned to face the enemies; the archer mirrors its aim to match.
         obj.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         ArcherRig.AddTo(obj, sortingOrder: index);

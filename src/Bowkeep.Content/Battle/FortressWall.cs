@@ -17,7 +17,7 @@ public static class FortressWall
     public const float WalkwayAboveCentre = 1.3f;
     public const float BaseBelowCentre = 1.75f;
 
-    public static float CentreY => Battlefield.GroundY + BaseBelowCentre;
+    public static float CentreY => BattlefieldLayout.GroundY + BaseBelowCentre;
     public static float WalkwayY => CentreY + WalkwayAboveCentre;
 
     public static FortressManager Build(World world)
@@ -34,7 +34,7 @@ public static class FortressWall
     {
         var obj = world.Create("fortress-" + level, parent);
         obj.Layer = BattleLayers.Fortress;
-        obj.Transform.Position = new Vector3(Battlefield.WallX, CentreY, 0f);
+        obj.Transform.Position = new Vector3(BattlefieldLayout.WallX, CentreY, 0f);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-" + level, new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";

@@ -8,13 +8,11 @@ namespace Bowkeep.Content.Enemies;
 
 /// <summary>
 /// How an enemy looks under a status effect: the rigs' frozen and poisoned looks (<see cref="RigLooks"/>) over
-/// the kind's own colour, with an ice block over it while frozen; the slow-down a replaced poison leaves behind
-/// keeps a faint green. Reads the enemy each frame and writes only when the look changes.
+/// the kind's own colour, with an ice block over it while frozen. Reads the enemy each frame and writes only when
+/// the look changes.
 /// </summary>
 public sealed class StatusLook : Component
 {
-    private static readonly Vector4 SlowedTint = new(0.8f, 1f, 0.75f, 1f);
-
     /// <summary>The ice block, a child switched on while frozen.</summary>
     public GameObject? frozenOverlay;
 
@@ -39,10 +37,9 @@ public sealed class StatusLook : Component
         var poisoned = _enemy.enemyEffect == ENEMYEFFECT.POISON;
         if (frozenOverlay is not null && frozenOverlay.ActiveSelf != frozen) frozenOverlay.SetActive(frozen);
 
-        var own = !frozen && !poisoned && _enemy.multipleSpeed < 1f ? SlowedTint * baseTint : baseTint;
-        var look = (frozen, poisoned, own);
+        var look = (frozen, poisoned, baseTint);
         if (_shown == look || _skeleton is null) return;
         _shown = look;
-        RigLooks.Apply(_skeleton, frozen, poisoned, own);
+        RigLooks.Apply(_skeleton, frozen, poisoned, baseTint);
     }
 }

@@ -13,10 +13,13 @@ public static class LevelTableFile
     public const string FileName = "levels.json";
     public const int MaxEnemiesPerGroup = 200;
 
+    /// <summary>The shipped table is a few tens of kilobytes; a file far larger is not one, and is not read whole.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     public static LevelTable Load(string path, int levelCount, IReadOnlyCollection<string> knownEnemies)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Bowkeep.Engine.Files.BoundedFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: cannot be read ({e.Message})");

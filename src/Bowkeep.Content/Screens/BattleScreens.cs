@@ -17,19 +17,24 @@ public static class BattleScreens
     public const int CanvasOrder = 10;
 
     /// <param name="battle">The scene's controller object: it holds the pool and takes the floating-text manager.</param>
-    public static MenuManager Build(World world, GameObject battle)
+    /// <param name="noWavesUI">The inactive screen the spawner shows when the level has no entry in the level table.</param>
+    /// <param name="title">The battle's name on the start banner and the HUD; "Level N" when not given.</param>
+    public static MenuManager Build(World world, GameObject battle, out GameObject noWavesUI, string? title = null)
     {
         GameModeSetup.Ensure(world);
-        Battlefield.Build(world);
+        BattlefieldStage.Build(world);
 
         var canvas = UIFactory.Canvas(world, "MenuManager", CanvasOrder);
         var root = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<MenuManager>();
-        menu.StartUI = BuildStartBanner(root);
+        title ??= "Level " + GlobalValue.levelPlaying;
+        menu.StartUI = BuildStartBanner(root, title);
         menu.UI = BattleHud.Build(root, menu);
+        menu.UI.GetComponent<UI_UI>()!.levelTitle = title;
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
+        noWavesUI = ResultScreens.BuildNoWaves(root, menu);
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;
@@ -47,15 +52,15 @@ public static class BattleScreens
         return menu;
     }
 
-    /// <summary>The banner of the battle's first second: the level's number and a call to arms.</summary>
-    private static GameObject BuildStartBanner(Transform root)
+    /// <summary>The banner of the battle's first second: the battle's name and a call to arms.</summary>
+    private static GameObject BuildStartBanner(Transform root, string title)
     {
         var screen = UiKit.Screen(root, "StartUI");
         var ribbon = UIFactory.Image(screen.Transform, "Ribbon", null, new Color(0.17f, 0.13f, 0.25f, 0.6f));
         ribbon.RaycastTarget = false;
         ribbon.RectTransform.Place(UiKit.Center, new Vector2(0f, 40f), new Vector2(1400f, 170f));
-        var title = UiKit.Title(screen.Transform, "Level " + GlobalValue.levelPlaying, 84f, UiKit.Center, new Vector2(0f, 62f), 800f);
-        title.RaycastTarget = false;
+        var heading = UiKit.Title(screen.Transform, title, 84f, UiKit.Center, new Vector2(0f, 62f), 800f);
+        heading.RaycastTarget = false;
         var call = UiKit.Shadowed(UIFactory.Text(screen.Transform, "Call", "Defend the wall!", 36f));
         call.RectTransform.Place(UiKit.Center, new Vector2(0f, -4f), new Vector2(800f, 50f));
         return screen;

@@ -6,7 +6,8 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content.Screens;
 
-/// <summary>The victory screen (stars, points, home, restart and next) and the defeat screen (home and restart).</summary>
+/// <summary>The victory screen (stars, points, home, restart and next), the defeat screen (home and restart), and the
+/// screen of a level that cannot be played (home).</summary>
 public static class ResultScreens
 {
     public static GameObject BuildVictory(Transform root, MenuManager menu)
@@ -55,6 +56,21 @@ public static class ResultScreens
         line.RectTransform.Place(UiKit.Center, new Vector2(0f, -40f), new Vector2(480f, 40f));
         UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
         UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
+        return screen;
+    }
+
+    /// <summary>Shown instead of a battle whose level has no entry in the level table; built inactive.</summary>
+    public static GameObject BuildNoWaves(Transform root, MenuManager menu)
+    {
+        var screen = UiKit.Screen(root, "NoWavesUI");
+        UiKit.Dim(screen.Transform, 0.8f);
+        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(640f, 400f), new Vector2(0f, -10f)).Transform;
+        var title = UiKit.Title(panel, "Level " + GlobalValue.levelPlaying, 70f, UiKit.Top, new Vector2(0f, -72f));
+        title.Color = UiKit.HealthRed;
+        var line = UIFactory.Text(panel, "Message", "This level cannot be played: the level table has no waves for it.", 28f, UiKit.Ink);
+        line.RectTransform.Place(UiKit.Center, new Vector2(0f, 10f), new Vector2(540f, 110f));
+        UiKit.LabelButton(panel, "Menu", Art.Button, "Home", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(0f, 76f));
+        screen.SetActive(false);
         return screen;
     }
 }

@@ -24,8 +24,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private AudioStream _stream;
     private bool _open;
 
-    private RaylibAudioOutput(AudioMixer? mixer, AudioStream stream, bool open)
+    private RaylibAudioOutput(AudioMixer? mixer, AudioStream stream, bool open, Log? log = null)
     {
+        _log = log;
         _mixer = mixer;
         _stream = stream;
         _open = open;
@@ -34,12 +35,22 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Whether a device is really playing the mix.</summary>
     public bool IsAudible => _open;
 
+    // A device that stopped answering (its sound server died) can hang closing it for ever; the game does not wait that long.
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromMilliseconds(500);
+
+    private readonly Log? _log;
+
+    /// <summary>An output that never opens the device: for --mute.</summary>
+    public static RaylibAudioOutput Muted() => Silent();
+
     /// <summary>Opens the default sound device and starts streaming the mixer's output. With no usable device it
     /// writes one warning and returns an output that plays nothing, so the game runs silent.</summary>
     public static RaylibAudioOutput TryStart(AudioMixer mixer, Log log)
     {
         try
         {
+            // The sound library's own complaints (dozens of lines on a machine without sound) say no more than our one warning.
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -55,7 +66,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
                 return Silent();
             }
             Raylib.PlayAudioStream(stream);
-            return new RaylibAudioOutput(mixer, stream, open: true);
+            return new RaylibAudioOutput(mixer, stream, open: true, log);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -82,10 +93,17 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     {
         if (!_open) return;
         _open = false;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        var stream = _stream;
         _stream = default;
+        var closing = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "close sound device" };
+        closing.Start();
+        if (!closing.Join(CloseTimeout))
+            _log?.Warning("The sound device did not close in time (its sound server may have stopped); the game ends without waiting for it.");
     }
 
     private static RaylibAudioOutput Silent() => new(null, default, open: false);

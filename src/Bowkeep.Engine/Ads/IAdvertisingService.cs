@@ -1,3 +1,6 @@
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
+
 namespace Bowkeep.Engine.Ads;
 
 public enum BannerPosition { Bottom, Top }
@@ -5,8 +8,8 @@ public enum BannerPosition { Bottom, Top }
 /// <summary>What a loaded native advert offers the game to show.</summary>
 public interface INativeAd
 {
-    string IconTexture { get; }
-    string AdChoicesTexture { get; }
+    Sprite IconTexture { get; }
+    Sprite AdChoicesTexture { get; }
     string Headline { get; }
     string CallToAction { get; }
     string Advertiser { get; }
@@ -24,6 +27,7 @@ public interface IAdvertisingService
     /// <summary>Shows a rewarded video; <paramref name="onCompleted"/> receives whether it was watched to the end and who served it.</summary>
     void ShowRewardedVideo(Action<bool, string?> onCompleted);
 
+    /// <summary>Shows a full-width banner at one edge of the screen until <see cref="HideBanner"/>; its height follows the screen's.</summary>
     void ShowBanner(BannerPosition position);
     void HideBanner();
     void SetUserConsent(bool consent);
@@ -32,5 +36,5 @@ public interface IAdvertisingService
     void LoadNativeAd(string unitId, Action<INativeAd> onLoaded);
 
     /// <summary>Tells the service which objects show the parts of <paramref name="ad"/>, so it can count views and clicks.</summary>
-    void RegisterNativeAdViews(INativeAd ad, object icon, object adChoices, object headline, object callToAction, object advertiser);
+    void RegisterNativeAdViews(INativeAd ad, GameObject icon, GameObject adChoices, GameObject headline, GameObject callToAction, GameObject advertiser);
 }

@@ -1,13 +1,17 @@
+using Bowkeep.Engine.Core;
+
 namespace Bowkeep.Engine.Ads;
 
 /// <summary>
 /// A stand-in service that shows nothing and writes down every request; tests read <see cref="Requests"/>.
-/// A rewarded video is left pending until <see cref="CompletePendingVideo"/> says how it ended.
+/// A rewarded video is left pending until <see cref="CompletePendingVideo"/> says how it ended, and a native
+/// advert arrives only when <see cref="DeliverNativeAd"/> brings one.
 /// </summary>
 public sealed class RecordingAdvertisingService : IAdvertisingService
 {
     private readonly List<string> _requests = new();
     private Action<bool, string?>? _pendingVideo;
+    private Action<INativeAd>? _pendingNative;
 
     public IReadOnlyList<string> Requests => _requests;
     public bool BannerShown { get; private set; }
@@ -51,8 +55,20 @@ public sealed class RecordingAdvertisingService : IAdvertisingService
     }
 
     public void InitializeNativeAds(string applicationId) => _requests.Add("native init");
-    public void LoadNativeAd(string unitId, Action<INativeAd> onLoaded) => _requests.Add("native load");
+    public void LoadNativeAd(string unitId, Action<INativeAd> onLoaded)
+    {
+        _requests.Add("native load");
+        _pendingNative = onLoaded;
+    }
 
-    public void RegisterNativeAdViews(INativeAd ad, object icon, object adChoices, object headline, object callToAction, object advertiser) =>
+    /// <summary>Delivers a native advert to the last load's action, as the service would (from any thread); false when nothing was asked for.</summary>
+    public bool DeliverNativeAd(INativeAd ad)
+    {
+        var pending = _pendingNative;
+        pending?.Invoke(ad);
+        return pending is not null;
+    }
+
+    public void RegisterNativeAdViews(INativeAd ad, GameObject icon, GameObject adChoices, GameObject headline, GameObject callToAction, GameObject advertiser) =>
         _requests.Add("native register");
 }

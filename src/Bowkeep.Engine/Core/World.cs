@@ -29,6 +29,8 @@ public sealed class World
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameStartSystem> _frameStartSystems = new();
     private readonly List<IFrameEndSystem> _frameEndSystems = new();
+    private readonly List<IShutdownSystem> _shutdownSystems = new();
+    private InputState _input;
     private readonly Dictionary<Type, object> _services = new();
 
     public World(WorldOptions? options = null)
@@ -58,7 +60,17 @@ public sealed class World
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
-    public InputState Input { get; private set; }
+    /// <summary>This frame's input as components see it: idle while <see cref="InputTaken"/> is set.</summary>
+    public InputState Input => InputTaken ? _input.Idle() : _input;
+
+    /// <summary>This frame's input as the host gave it; the UI reads it, so an overlay that took the input still works.</summary>
+    public InputState FrameInput => _input;
+
+    /// <summary>
+    /// Set by an overlay that takes all input while it shows (an advert): components then see no key or button
+    /// pressed or held. The UI still sees the real input; the overlay on top of every canvas catches the pointer there.
+    /// </summary>
+    public bool InputTaken { get; set; }
     public bool IsShutDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
@@ -84,6 +96,7 @@ public sealed class World
         if (system is IFixedStepSystem f && !_fixedSystems.Contains(f)) _fixedSystems.Add(f);
         if (system is IFrameStartSystem s && !_frameStartSystems.Contains(s)) _frameStartSystems.Add(s);
         if (system is IFrameEndSystem e && !_frameEndSystems.Contains(e)) _frameEndSystems.Add(e);
+        if (system is IShutdownSystem d && !_shutdownSystems.Contains(d)) _shutdownSystems.Add(d);
     }
 
     public void SetService<T>(T service) where T : class
@@ -229,8 +242,9 @@ public sealed class World
     /// then frame-start systems (the UI's pointer events) run, so updates know what the UI took;</item>
     /// <item>physics steps catch up with game time: the components' physics-step calls, then each physics
     /// system (which reports trigger entries);</item>
-    /// <item>updates, then routines and delayed calls, then after-frame updates, so routines see this frame's updates
-    /// and after-frame work (cameras, movement) sees both;</item>
+    /// <item>updates, then after-frame updates (cameras, movement), then routines and delayed calls: these resume
+    /// between frames, once every component's work for the frame is done, so a routine that waited sees the
+    /// settled frame, and what it changes is what this frame draws and the next frame's updates start from;</item>
     /// <item>queued destructions are committed, then frame-end systems (drawing, audio, saving) see the settled frame.</item>
     /// </list>
     /// </summary>
@@ -240,7 +254,7 @@ public sealed class World
         Scenes.CommitPending();
 
         Time.BeginFrame(realDeltaSeconds);
-        Input = input;
+        _input = input;
         Scenes.AdvanceBackgroundLoads();
 
         Lifecycle.RunStarts();
@@ -264,18 +278,24 @@ public sealed class World
         }
 
         Lifecycle.RunUpdates();
+        Lifecycle.RunLateUpdates();
         Routines.Resume();
         DelayedCalls.Fire();
-        Lifecycle.RunLateUpdates();
 
         Lifecycle.CommitDestroys();
         foreach (var system in _frameEndSystems) system.EndFrame();
     }
 
-    /// <summary>Closes the game: every object is disabled and destroyed (so closing bookkeeping runs), then preferences are saved.</summary>
+    /// <summary>Closes the game: shutdown systems settle what they owe, every object is disabled and destroyed (so closing
+    /// bookkeeping runs), then preferences are saved.</summary>
     public void Shutdown()
     {
         if (IsShutDown) return;
+        foreach (var system in _shutdownSystems)
+        {
+            try { system.Shutdown(); }
+            catch (Exception e) { Log.Error($"{system.GetType().Name} failed while shutting down: {e.Message}"); }
+        }
         foreach (var obj in Lifecycle.Objects.ToArray())
             if (obj.Transform.Parent is null) Lifecycle.DestroyNow(obj);
         Preferences.Save();

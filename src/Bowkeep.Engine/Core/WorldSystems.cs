@@ -18,3 +18,10 @@ public interface IFrameEndSystem
 {
     void EndFrame();
 }
+
+/// <summary>A subsystem told when the world shuts down, before any object is disabled or the preferences are saved,
+/// so what it still owes the game (an advert's completion) lands in the saved progress.</summary>
+public interface IShutdownSystem
+{
+    void Shutdown();
+}

@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
     private KeySet _keysHeld;
     private KeySet _keysPressed;
     private KeySet _keysReleaseAfterNextFrame;
+    private float _scroll;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -126,7 +127,9 @@ public sealed class HeadlessHost : IDisposable
             ButtonsReleased = _released,
             KeysHeld = _keysHeld,
             KeysPressed = _keysPressed,
+            ScrollDelta = _scroll,
         };
+        _scroll = 0f;
         _pressed = PointerButtons.None;
         _released = PointerButtons.None;
         _keysPressed = KeySet.Empty;
@@ -170,6 +173,9 @@ public sealed class HeadlessHost : IDisposable
         PressPointer(screen, button);
         _releaseAfterNextFrame |= button;
     }
+
+    /// <summary>Turns the mouse wheel during the next frame: positive notches scroll up, negative down.</summary>
+    public void Scroll(float notches) => _scroll += notches;
 
     public void ClickWorld(Vector2 world) => Click(ToScreen(world));
     public void MovePointerToWorld(Vector2 world) => MovePointer(ToScreen(world));

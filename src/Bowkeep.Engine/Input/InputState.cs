@@ -16,8 +16,14 @@ public readonly record struct InputState
     public KeySet KeysHeld { get; init; }
     public KeySet KeysPressed { get; init; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (scrolling up), negative towards.</summary>
+    public float ScrollDelta { get; init; }
+
     /// <summary>True when the pointer is a finger on a touch screen rather than a mouse.</summary>
     public bool IsTouch { get; init; }
+
+    /// <summary>The same pointer position with nothing pressed, held or released.</summary>
+    public InputState Idle() => new() { PointerPosition = PointerPosition, IsTouch = IsTouch };
 
     public bool GetKey(Key key) => KeysHeld.Contains(key);
     public bool GetKeyDown(Key key) => KeysPressed.Contains(key);

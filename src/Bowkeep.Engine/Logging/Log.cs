@@ -1,6 +1,7 @@
 namespace Bowkeep.Engine.Logging;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are for developers: the player's log leaves them out unless asked.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);
 
@@ -20,6 +21,7 @@ public sealed class Log
     public void AddSink(ILogSink sink) { lock (_sinks) _sinks.Add(sink); }
     public void RemoveSink(ILogSink sink) { lock (_sinks) _sinks.Remove(sink); }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -66,6 +68,7 @@ public sealed class TextLogSink : ILogSink
 {
     private readonly TextWriter _writer;
     private readonly LogLevel _minimum;
+    private bool _broken;
 
     public TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info)
     {
@@ -75,12 +78,20 @@ public sealed class TextLogSink : ILogSink
 
     public void Write(in LogEntry entry)
     {
-        if (entry.Level < _minimum) return;
-        var label = entry.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        if (entry.Level < _minimum || _broken) return;
+        var label = entry.Level switch { LogLevel.Debug => "debug", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         lock (_writer)
         {
-            _writer.WriteLine($"[{label}] {entry.Message}");
-            _writer.Flush();
+            // A log that cannot be written (a full disk, a closed pipe) never stops the game: it falls silent.
+            try
+            {
+                _writer.WriteLine($"[{label}] {entry.Message}");
+                _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                _broken = true;
+            }
         }
     }
 }

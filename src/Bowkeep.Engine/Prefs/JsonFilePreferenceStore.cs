@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Files;
 using Bowkeep.Engine.Logging;
 
 namespace Bowkeep.Engine.Prefs;
@@ -8,15 +9,21 @@ namespace Bowkeep.Engine.Prefs;
 /// <summary>
 /// The preference store kept as a JSON file in the data folder. Changes are written soon after they
 /// happen (<see cref="SaveDelaySeconds"/> of real time after the first unsaved change, checked at the end
-/// of each frame) and on <see cref="Save"/>; every write goes to a temporary file that is flushed and then
-/// renamed over the old one, so a crash mid-write leaves the previous file whole.
-/// A file that cannot be read is moved aside under a new name, reported once, and the game starts from
-/// defaults. A folder that cannot be written is reported once and the store keeps working from memory.
+/// of each frame) and on <see cref="Save"/>; every write goes to a temporary file that is flushed, renamed
+/// over the old one, and the folder synced, so neither a crash mid-write nor a power cut after it loses the file.
+/// A prefs.json that is a link is written through to the file it points at, so the link stays.
+/// A file that cannot be read (damaged, not a regular file, over <see cref="MaxFileBytes"/>) is moved aside
+/// under a new name, reported once, and the game starts from defaults. A save that fails (a full disk, a
+/// folder that cannot be written) is reported once, <see cref="SaveFailing"/> stays true, and the save is
+/// tried again on the next change and on <see cref="Save"/>; the game keeps working from memory meanwhile.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSystem
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
+
+    /// <summary>A real save is a few kilobytes; anything much larger is not one, and is never read whole.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -27,7 +34,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
     private readonly Log _log;
     private readonly Func<double> _clock;
     private double _dirtySince = -1;
-    private bool _writeFailed;
+    private bool _unsaved;
+    private bool _keepUnreadableFile;
 
     public JsonFilePreferenceStore(string folder, Log log, Func<double>? realClock = null)
     {
@@ -42,7 +50,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
     public string Folder { get; }
     public string FilePath { get; }
     public float SaveDelaySeconds { get; set; } = 0.5f;
-    public bool HasUnsavedChanges => _dirtySince >= 0;
+    public bool HasUnsavedChanges => _unsaved;
+
+    /// <summary>True while progress cannot be written: the last save failed, or an unreadable file could not be moved aside.</summary>
+    public bool SaveFailing { get; private set; }
 
     /// <summary>Where a damaged file was moved, if one was found at start.</summary>
     public string? QuarantinedPath { get; private set; }
@@ -56,10 +67,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (NativeFiles.KindOf(FilePath) == NativeFiles.FileKind.Missing) return;
         try
         {
-            var text = File.ReadAllText(FilePath);
+            var text = BoundedFile.ReadAllText(FilePath, MaxFileBytes);
             var model = JsonSerializer.Deserialize<FileModel>(text, JsonOptions)
                         ?? throw new JsonException("the file holds null");
             if (model.Version > FormatVersion) throw new JsonException($"format version {model.Version} is newer than this game understands");
@@ -72,9 +83,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
             Ints.Clear();
             Floats.Clear();
             QuarantinedPath = MoveAside();
-            var where = QuarantinedPath is null ? "it could not be moved aside and will not be overwritten" : $"kept as {QuarantinedPath}";
-            _log.Warning($"Saved progress in {FilePath} could not be read ({e.Message}); starting from defaults, the old file is {where}.");
-            if (QuarantinedPath is null) _writeFailed = true;
+            var kept = QuarantinedPath is null
+                ? "the old file could not be moved aside, so it is left as it is and progress from this run is not saved"
+                : $"the old file is kept as {QuarantinedPath}";
+            _log.Warning($"Saved progress in {FilePath} could not be read ({e.Message}); starting from defaults, {kept}.");
+            _keepUnreadableFile = SaveFailing = QuarantinedPath is null;
         }
     }
 
@@ -98,6 +111,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
 
     protected override void Changed()
     {
+        _unsaved = true;
         if (_dirtySince < 0) _dirtySince = _clock();
     }
 
@@ -107,15 +121,16 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
         if (_dirtySince >= 0 && _clock() - _dirtySince >= SaveDelaySeconds) Save();
     }
 
+    /// <summary>Writes unsaved changes now, including those a failed save left behind.</summary>
     public override void Save()
     {
-        if (_dirtySince < 0) return;
         _dirtySince = -1;
-        if (_writeFailed) return;
-        var temp = FilePath + ".tmp";
+        if (!_unsaved || _keepUnreadableFile) return;
+        var target = WriteTarget();
+        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             var model = new FileModel { Ints = new(Ints), Floats = new(Floats) };
             var bytes = JsonSerializer.SerializeToUtf8Bytes(model, JsonOptions);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -123,13 +138,32 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IFrameEndSy
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            NativeFiles.SyncFolder(Path.GetDirectoryName(target)!);
+            _unsaved = false;
+            if (SaveFailing) _log.Info($"Progress is saved in {target} again.");
+            SaveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _writeFailed = true;
-            _log.Warning($"Progress cannot be saved in {Folder} ({e.Message}); the game goes on, but progress from now on is kept only until it closes.");
+            // Kept unsaved: the next change, or closing the game, tries again.
+            if (!SaveFailing)
+                _log.Warning($"Progress cannot be saved in {target} ({e.Message}); the game goes on and tries again at the next change and when it closes.");
+            SaveFailing = true;
             try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The file a save replaces: prefs.json itself, or the file it links to, so the link survives.</summary>
+    private string WriteTarget()
+    {
+        try
+        {
+            return new FileInfo(FilePath).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath;
+        }
+        catch (IOException)
+        {
+            return FilePath; // a loop of links: the save replaces the link itself
         }
     }
 }

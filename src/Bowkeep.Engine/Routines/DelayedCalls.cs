@@ -5,7 +5,7 @@ namespace Bowkeep.Engine.Routines;
 
 /// <summary>
 /// Calls a component's parameterless method by name after a delay of game time, once or repeating.
-/// Calls fire between frames, after the updates, in the order they fall due. A missing method is
+/// Calls fire between frames, after the updates and after-frame updates and the routines, in the order they fall due. A missing method is
 /// reported once in the log and nothing is scheduled. Scheduling allocates nothing once the method has been
 /// seen on its type: each method is bound once per type, and the records of finished calls are reused.
 /// </summary>

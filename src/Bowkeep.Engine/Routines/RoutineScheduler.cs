@@ -24,7 +24,7 @@ internal enum WaitKind { NextFrame, GameTime, RealTime, Routine, Condition }
 
 /// <summary>
 /// Runs the timed routines of every component. A routine runs synchronously up to its first yield when
-/// started, then resumes once per frame (after the frame's updates) when its wait is over:
+/// started, then resumes once per frame (after the frame's updates and after-frame updates) when its wait is over:
 /// <c>null</c> waits one frame, <see cref="WaitForSeconds"/> game time, <see cref="WaitForSecondsRealtime"/>
 /// real time, another <see cref="Routine"/> or <see cref="IEnumerator"/> until it ends.
 /// </summary>

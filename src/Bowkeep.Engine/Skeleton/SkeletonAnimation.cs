@@ -5,9 +5,9 @@ using Bowkeep.Engine.Rendering;
 namespace Bowkeep.Engine.Skeleton;
 
 /// <summary>
-/// A skeleton on a scene object, animated by its tracks. It updates after the frame's updates and routines
-/// (in its after-frame call), so animations started by state machines and bone targets set by game code in
-/// this frame show in this frame's pose. Each update: the tracks advance by the frame's game time ×
+/// A skeleton on a scene object, animated by its tracks. It updates in its after-frame call, after every frame
+/// update, so animations started by state machines and bone targets set by updates in this frame show in this
+/// frame's pose; targets set by routines and delayed calls, which resume after it, show from the next frame. Each update: the tracks advance by the frame's game time ×
 /// <see cref="TimeScale"/> (nothing moves at time scale 0); the bones return to their setup pose and the
 /// tracks pose them; <see cref="UpdateLocal"/> runs, so game code can override local values; then the world
 /// values are worked out. The drawing side reads <see cref="GetPlacements"/>, <see cref="Tint"/> and the flash values.

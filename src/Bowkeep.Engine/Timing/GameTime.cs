@@ -28,6 +28,12 @@ public sealed class GameTime
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and not negative.");
     }
 
+    /// <summary>
+    /// While set, game time stands still whatever <see cref="TimeScale"/> says, and the time scale is left as the
+    /// game set it: an overlay (an advert) holds the game under it and lets it go on exactly as it was.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Seconds of game time since the world started.</summary>
     public double Time { get; private set; }
     public double UnscaledTime { get; private set; }
@@ -47,7 +53,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        FrameDeltaTime = Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Suspended ? 0f : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         Time += FrameDeltaTime;
     }
 

@@ -63,7 +63,7 @@ public sealed class UISystem : IFrameStartSystem
     {
         _targets.Clear();
         Walk(null);
-        HandlePointer(_world.Input);
+        HandlePointer(_world.FrameInput);
     }
 
     internal void Draw(DrawListBuilder builder) => Walk(builder);

@@ -56,6 +56,13 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
 
     public Rigidbody2D? rig;
 
+    /// <summary>Start, from the arrow's position, of the yellow line an editor draws along a selected arrow's facing;
+    /// with <see cref="checkTargetDistance"/> it is template data only: nothing in the game reads either.</summary>
+    public Vector2 checkTargetDistanceOffset = new(-0.25f, 0f);
+
+    /// <summary>Length of that editor line, in world units.</summary>
+    public float checkTargetDistance = 1f;
+
     /// <summary>Set while the battle tells moving things to stop; the flight does not consult it.</summary>
     public bool isStop;
 
@@ -113,7 +120,7 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
         if (timeToLiveCounter <= 0f && !_timedOut)
         {
             _timedOut = true;
-            StartDestroy(0f);
+            DestroyProjectile(0f);
         }
     }
 
@@ -145,7 +152,7 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
         var max = weaponEffect?.normalDamageMax ?? 0f;
         float damage = GameMath.TruncateToInt(World.Random.Range(min, max));
         takedamage.TakeDamage(damage, force, Position2D, Owner, weaponEffect, 0f, 0f, 0f);
-        StartDestroy(5f);
+        DestroyProjectile(5f);
         if (parentToHitObject) Transform.SetParent(other.Transform, keepWorld: true);
         if (arrowImage is not null && hitImageBlood is not null) arrowImage.Sprite = hitImageBlood;
     }
@@ -154,23 +161,23 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
     {
         takedamage.TakeDamage(float.MaxValue, Vector2.Zero, Position2D, Owner, BODYPART.NONE, null);
         SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
-        StartDestroy(0f);
+        DestroyProjectile(0f);
     }
 
     protected override void OnCollideOther(Collider2D other)
     {
         SoundManager.PlaySfx(soundHitNothing, soundHitNothingVolume);
-        StartDestroy(3f);
+        DestroyProjectile(3f);
         if (parentToHitObject) Transform.SetParent(other.Transform, keepWorld: true);
     }
 
     /// <summary>Any damage makes the arrow vanish on the next frame; the arguments do not matter.</summary>
     public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, GameObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect) =>
-        StartDestroy(0f);
+        DestroyProjectile(0f);
 
     /// <summary>Hangs the arrow still, and after <paramref name="delay"/> seconds leaves its effects and deactivates it.
     /// Runs once per cause; a run that an earlier one cut short by deactivating the arrow leaves nothing.</summary>
-    private void StartDestroy(float delay)
+    private void DestroyProjectile(float delay)
     {
         if (!GameObject.ActiveInHierarchy) return;
         // A one-wait routine without an iterator: arrows land every frame.

@@ -58,6 +58,10 @@ public sealed class BoostItemUI : Component
     /// <summary>Shown while any item icon is shown.</summary>
     public GameObject? activeIcons;
 
+    /// <summary>A stock to practise with, one count per item in panel order (double, triple, poison, freeze). While set,
+    /// the stored stock is neither read nor spent, so practice costs the player nothing.</summary>
+    public int[]? practiceStock;
+
     public Routine DoubleArrowTimerCoDo;
     public Routine BoostItemHideCoDo;
 
@@ -209,7 +213,7 @@ public sealed class BoostItemUI : Component
 
     private static bool IsArrowCount(Item item) => item is Item.DoubleArrow or Item.TripleArrow;
 
-    private static int Stock(Item item) => item switch
+    private int Stock(Item item) => practiceStock is { } practice ? practice[(int)item] : item switch
     {
         Item.DoubleArrow => GlobalValue.ItemDoubleArrow,
         Item.TripleArrow => GlobalValue.ItemTripleArrow,
@@ -217,8 +221,13 @@ public sealed class BoostItemUI : Component
         _ => GlobalValue.ItemFreeze,
     };
 
-    private static void SetStock(Item item, int value)
+    private void SetStock(Item item, int value)
     {
+        if (practiceStock is { } practice)
+        {
+            practice[(int)item] = value;
+            return;
+        }
         switch (item)
         {
             case Item.DoubleArrow: GlobalValue.ItemDoubleArrow = value; break;

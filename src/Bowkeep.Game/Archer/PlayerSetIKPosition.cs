@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 
 namespace Bowkeep.Game.Archer;
@@ -22,6 +23,13 @@ public class PlayerSetIKPosition : Component
 
     /// <summary>Aims at a world point: from the next skeleton update the bone is held there.</summary>
     public void SetAnimIK(Vector3 pos) => targetPosition = pos - Transform.Position;
+
+    /// <summary>Aims at the pointer, through the main camera, without mirroring. For binding to a control; the game's
+    /// own aiming passes its point. Without a main camera it does nothing.</summary>
+    public void SetAnimIK()
+    {
+        if (Camera.Main is { } camera) targetPosition = camera.ScreenToWorldPoint(World.Input.PointerPosition) - Transform.Position;
+    }
 
     protected override void Start()
     {

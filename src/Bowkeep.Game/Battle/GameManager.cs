@@ -8,6 +8,12 @@ namespace Bowkeep.Game.Battle;
 /// It never decides the outcome itself: the wave spawner calls <see cref="Victory"/> and the fortress
 /// calls <see cref="GameOver"/>.
 /// </summary>
+/// <remarks>
+/// The stars belong to the level that was won, noted by <see cref="Victory"/>: the next-level button raises
+/// <see cref="GlobalValue.levelPlaying"/> before this scene closes, so the closing bookkeeping never reads it.
+/// The victory screen stores its rating through <see cref="StoreStars"/> as soon as the stars have settled,
+/// and the scene's close stores the same count again, whichever way the scene is left.
+/// </remarks>
 public sealed class GameManager : Component
 {
     public enum GameState
@@ -23,7 +29,7 @@ public sealed class GameManager : Component
 
     public GameState State { get; set; }
 
-    /// <summary>Stars the victory screen awarded (0 to 3), stored when the scene closes after a win.</summary>
+    /// <summary>Stars the victory screen awarded (0 to 3), stored when the rating has settled and when the scene closes after a win.</summary>
     public int levelStarGot;
 
     public List<IListener> listeners = new();
@@ -32,6 +38,9 @@ public sealed class GameManager : Component
     public int Point { get; set; }
 
     private readonly List<IListener> _broadcastScratch = new();
+
+    // The level this battle was won on; 0 until then.
+    private int _wonLevel;
 
     protected override void Awake()
     {
@@ -67,14 +76,18 @@ public sealed class GameManager : Component
         Broadcast(static l => l.IUnPause());
     }
 
+    /// <summary>Ends the battle as won and pays it out; does nothing once the battle is lost, as a won battle leaves the wall standing.</summary>
     public void Victory()
     {
+        // The spawner keeps watching after a defeat: poison or arrows in flight may still finish the last enemy.
+        if (State == GameState.GameOver) return;
         SoundManager.PauseMusic(true);
         SoundManager.PlaySfx(SoundManager.Instance?.soundVictory, 0.6f);
         State = GameState.Success;
         Broadcast(static l => l.ISuccess());
-        GlobalValue.SavedCoins += Point;
-        if (GlobalValue.levelPlaying > GlobalValue.LevelPass) GlobalValue.LevelPass = GlobalValue.levelPlaying;
+        _wonLevel = GlobalValue.levelPlaying;
+        GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, Point);
+        if (_wonLevel > GlobalValue.LevelPass) GlobalValue.LevelPass = _wonLevel;
     }
 
     public void GameOver()
@@ -100,10 +113,13 @@ public sealed class GameManager : Component
 
     private void ReloadScene() => World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
 
-    protected override void OnDisable()
+    /// <summary>Stores <see cref="levelStarGot"/> as the stars of the level won, replacing what was stored; does nothing unless the state is <see cref="GameState.Success"/>.</summary>
+    public void StoreStars()
     {
-        if (State == GameState.Success) GlobalValue.LevelStar(GlobalValue.levelPlaying, levelStarGot);
+        if (State == GameState.Success) GlobalValue.LevelStar(_wonLevel, levelStarGot);
     }
+
+    protected override void OnDisable() => StoreStars();
 
     private void Broadcast(Action<IListener> send)
     {

@@ -62,7 +62,7 @@ public sealed class GameMode : Component
             World.Scenes.LoadScene(0);
         }
         if (input.GetKeyDown(Key.R)) ResetDATA();
-        if (input.GetKeyDown(Key.G)) GlobalValue.SavedCoins += 999999;
+        if (input.GetKeyDown(Key.G)) GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, 999999);
     }
 
     /// <summary>Deletes every stored preference and starts the game again from its first scene.</summary>

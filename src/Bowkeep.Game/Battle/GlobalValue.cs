@@ -7,7 +7,7 @@ namespace Bowkeep.Game.Battle;
 /// The one door to the player's saved progress, plus a few values that live only while the game runs.
 /// Every getter reads the preference store each time (nothing is cached) and every setter writes at once.
 /// The keys and defaults below are the save format: renaming one loses players' progress.
-/// Values are stored as given; range checks are the callers' business.
+/// Values are stored as given; range checks are the callers' business, and <see cref="SavedProgressRanges"/> checks a save as it is loaded.
 /// </summary>
 public static class GlobalValue
 {
@@ -45,6 +45,9 @@ public static class GlobalValue
         get => Store.GetInt("Coins", 200);
         set => Store.SetInt("Coins", value);
     }
+
+    /// <summary>A coin balance plus <paramref name="amount"/>, held at the 32-bit limits instead of wrapping round.</summary>
+    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Highest level won so far (0: none). Level N is open when this + 1 ≥ N.</summary>
     public static int LevelPass

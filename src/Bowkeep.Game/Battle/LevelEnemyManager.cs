@@ -9,6 +9,8 @@ namespace Bowkeep.Game.Battle;
 /// <summary>
 /// Brings the level's enemies onto the battlefield, wave by wave, and declares the battle won once every
 /// enemy has been created and none is still active. Placed in the air above the point where enemies enter.
+/// A level the table has no entry for is not played at all: the spawner shows <see cref="noWavesUI"/> instead
+/// and never declares a win. A group that names no enemy template is skipped and not counted.
 /// </summary>
 public sealed class LevelEnemyManager : Component, IListener
 {
@@ -26,14 +28,20 @@ public sealed class LevelEnemyManager : Component, IListener
     public int totalEnemy;
     public int currentSpawn;
 
+    /// <summary>The screen that says the level cannot be played and leads home; shown when the level table has no entry for it.</summary>
+    public GameObject? noWavesUI;
+
+    private bool _levelMissing;
+
     protected override void Awake()
     {
         Instance = this;
         if (GameLevelSetup.Instance is { } table)
         {
             var waves = table.GetLevelWave();
-            if (waves is null)
-                World.Log.Warning($"The level table has no waves for level {GlobalValue.levelPlaying}; the battle has no enemies.");
+            _levelMissing = waves is null;
+            if (_levelMissing)
+                World.Log.Error($"The level table has no entry for level {GlobalValue.levelPlaying}; the battle cannot be played.");
             EnemyWaves = waves ?? Array.Empty<EnemyWave>();
         }
 
@@ -47,11 +55,16 @@ public sealed class LevelEnemyManager : Component, IListener
         totalEnemy = 0;
         foreach (var wave in EnemyWaves)
             foreach (var group in wave.enemySpawns)
-                totalEnemy += group.numberEnemy;
+                if (group.enemy is not null) totalEnemy += group.numberEnemy;
         currentSpawn = 0;
+        if (_levelMissing) noWavesUI?.SetActive(true);
     }
 
-    public void IPlay() => StartCoroutine(SpawnEnemyCo());
+    public void IPlay()
+    {
+        // With no entry there is nothing to beat: running the empty waves would pay out a free win.
+        if (!_levelMissing) StartCoroutine(SpawnEnemyCo());
+    }
 
     public bool isEnemyAlive()
     {

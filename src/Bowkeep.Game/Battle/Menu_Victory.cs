@@ -6,7 +6,8 @@ namespace Bowkeep.Game.Battle;
 
 /// <summary>
 /// The rating on the victory screen: stars by the fortress health left, one by one with a sound each,
-/// then the buttons. The star count goes to the battle controller, which stores it when the scene closes.
+/// then the buttons. The star count goes to the battle controller, which stores it once the last star is shown
+/// (a game killed on this screen keeps it) and again when the scene closes.
 /// </summary>
 public sealed class Menu_Victory : Component
 {
@@ -55,6 +56,7 @@ public sealed class Menu_Victory : Component
             yield return StarDelay;
             Award(Star3, SoundManager.Instance?.soundStar3, 3);
         }
+        GameManager.Instance?.StoreStars();
         yield return ButtonDelay;
         Menu?.SetActive(true);
         Restart?.SetActive(true);

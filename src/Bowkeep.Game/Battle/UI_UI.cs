@@ -25,6 +25,9 @@ public sealed class UI_UI : Component
     public Text? pointTxt;
     public Text? levelName;
 
+    /// <summary>What <see cref="levelName"/> shows; "Level N" of the level being played when not set.</summary>
+    public string? levelTitle;
+
     /// <summary>The health text as shown, e.g. "937.5/1400".</summary>
     public string healthText = "";
 
@@ -38,7 +41,7 @@ public sealed class UI_UI : Component
         enemyWaveValue = 0;
         healthSlider?.SetValueWithoutNotify(1f);
         enemyWavePercentSlider?.SetValueWithoutNotify(0f);
-        if (levelName is not null) levelName.Content = "Level " + GlobalValue.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        if (levelName is not null) levelName.Content = levelTitle ?? "Level " + GlobalValue.levelPlaying.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

@@ -7,7 +7,8 @@ using Bowkeep.Engine.Routines;
 namespace Bowkeep.Game.Enemies;
 
 // Status effects and the chase delay. The effect routines are never cancelled when another effect replaces
-// theirs; each acts at its end only if the effect in force is still its own kind.
+// theirs; each acts at its end only if the effect in force is still its own kind. Poison's slow-down is the one
+// thing an effect leaves on the enemy, so whatever takes over from poison lifts it (see TakeOverEffect).
 public partial class Enemy
 {
     private static readonly WaitForSeconds PoisonTickWait = new(1f);
@@ -16,7 +17,7 @@ public partial class Enemy
     public virtual void Freeze(float time, GameObject? instigator)
     {
         if (!SettleEffectFor(ENEMYEFFECT.FREEZE) || !canBeFreeze) return;
-        enemyEffect = ENEMYEFFECT.FREEZE;
+        TakeOverEffect(ENEMYEFFECT.FREEZE);
         StartCoroutine(UnFreezeCo(time));
     }
 
@@ -37,7 +38,7 @@ public partial class Enemy
     public virtual void Burning(float damage, GameObject? instigator)
     {
         if (!SettleEffectFor(ENEMYEFFECT.BURNING) || !canBeBurn) return;
-        enemyEffect = ENEMYEFFECT.BURNING;
+        TakeOverEffect(ENEMYEFFECT.BURNING);
         damageBurningPerFrame = damage;
         StartCoroutine(BurnOutCo(1f));
     }
@@ -99,19 +100,31 @@ public partial class Enemy
         PoisonEnd();
     }
 
-    /// <summary>Ends poison only while it is in force: a poison replaced by another effect leaves the slow-down.</summary>
+    /// <summary>Ends poison only while it is in force; a poison already replaced lost its slow-down when it was replaced.</summary>
     public void PoisonEnd()
     {
         if (enemyEffect != ENEMYEFFECT.POISON) return;
-        AnimSetBool("isPoisoning", false);
         enemyEffect = ENEMYEFFECT.NONE;
+        LiftPoisonSlowDown();
+    }
+
+    private void LiftPoisonSlowDown()
+    {
+        AnimSetBool("isPoisoning", false);
         multipleSpeed = 1f;
+    }
+
+    /// <summary>Puts a new effect in force. A poison it replaces gives the speed back at once; its ticks still land.</summary>
+    private void TakeOverEffect(ENEMYEFFECT effect)
+    {
+        if (enemyEffect == ENEMYEFFECT.POISON) LiftPoisonSlowDown();
+        enemyEffect = effect;
     }
 
     public virtual void Shoking(float damage, GameObject? instigator)
     {
         if (!SettleEffectFor(ENEMYEFFECT.SHOKING) || !canBeShock) return;
-        enemyEffect = ENEMYEFFECT.SHOKING;
+        TakeOverEffect(ENEMYEFFECT.SHOKING);
         damageShockingPerFrame = damage;
         StartCoroutine(UnShockCo());
     }

@@ -225,7 +225,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     public virtual void DetectPlayer(float delayChase)
     {
         if (isPlayerDetected) return;
-        ChaseDelay.Idle(_chaseDelays).StartOn(this, delayChase);
+        DelayBeforeChasePlayer(delayChase);
     }
 
     public virtual void Hit(Vector2 force, bool pushBack, bool knockDownRagdoll, bool shock)

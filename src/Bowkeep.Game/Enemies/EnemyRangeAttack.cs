@@ -76,7 +76,10 @@ public class EnemyRangeAttack : Component
 
     public void EndAttack() => isAttacking = false;
 
-    public void Shoot(bool isFacingRight)
+    public void Shoot(bool isFacingRight) => ShootCo(isFacingRight);
+
+    /// <summary>Starts the volley routine (<see cref="Volley"/>).</summary>
+    private void ShootCo(bool isFacingRight)
     {
         // A volley still under way runs to its end on its own; the new one takes its place here.
         if (_volley.IsRunning) _volley = new Volley(this);

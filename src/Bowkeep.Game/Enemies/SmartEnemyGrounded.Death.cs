@@ -14,9 +14,9 @@ public partial class SmartEnemyGrounded
 
     // Room for the one body box, so a death does not grow the list.
     private readonly List<BoxCollider2D> _ownBoxes = new(1);
-    private readonly Action _disableEnemy;
+    private readonly Action _removeCorpse;
 
-    public SmartEnemyGrounded() => _disableEnemy = DisableEnemy;
+    public SmartEnemyGrounded() => _removeCorpse = RemoveCorpse;
 
     public override void Die()
     {
@@ -46,13 +46,16 @@ public partial class SmartEnemyGrounded
         // Without a ragdoll of its own the corpse falls with its death clip. Either way it is removed like any
         // other, so the spawner can see the wave end.
         if (dieBehavior == DIEBEHAVIOR.RAGDOLL) GetComponent<IRagdollCorpse>()?.Fall(RagdollPush());
-        World.Routines.StartAfter(this, AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip, _disableEnemy);
+        DisableEnemy(AnimationHelper.getAnimationLength(anim, "Die") + CorpseDelayAfterDieClip);
     }
 
     /// <summary>Knocked backwards off its feet, and further by the killing blow.</summary>
     private Vector2 RagdollPush() => new Vector2(isFacingRight() ? -RagdollPushBack : RagdollPushBack, RagdollPushUp) + knockBackForce;
 
-    private void DisableEnemy()
+    /// <summary>After <paramref name="delay"/> seconds the corpse leaves its disable effect and is switched off.</summary>
+    private void DisableEnemy(float delay) => World.Routines.StartAfter(this, delay, _removeCorpse);
+
+    private void RemoveCorpse()
     {
         if (disableFX is not null)
         {

@@ -174,9 +174,13 @@ public partial class SmartEnemyGrounded : Enemy
         if (spawnItem is { spawnWhenHit: true }) spawnItem.Spawn();
         if (knockDownRagdoll) return;
         if (pushBack) PushBack(force);
+        else if (shock) Shock();
     }
 
     private void PushBack(Vector2 force) => velocity = new Vector3(force.X, force.Y, 0f);
+
+    /// <summary>The hit reaction asked for by a shocking hit; it changes nothing (shock itself is the status effect <see cref="Enemy.Shoking"/>).</summary>
+    public void Shock() { }
 
     /// <summary>The horizontal part lasts while the enemy walks (the smoothing pulls it back); the vertical part is a hop.</summary>
     public override void KnockBack(Vector2 force, float stunningTime) => velocity = new Vector3(force.X, force.Y, 0f);

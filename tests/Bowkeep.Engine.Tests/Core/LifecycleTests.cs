@@ -16,7 +16,9 @@ public class LifecycleTests
         {
             Calls.Add("Start");
             StartCoroutine(EveryFrame());
+            InvokeRepeating(nameof(Delayed), 0.02f, 0.02f);
         }
+        public void Delayed() => Calls.Add("DelayedCall");
         protected override void FixedUpdate() => Calls.Add("FixedUpdate");
         protected override void Update()
         {
@@ -54,13 +56,13 @@ public class LifecycleTests
 
         recorder.Calls.Clear();
         world.Step();
-        Assert.Equal(new[] { "FixedUpdate", "Update", "Routine", "LateUpdate" }, recorder.Calls);
+        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate", "Routine", "DelayedCall" }, recorder.Calls);
 
         recorder.Calls.Clear();
         world.World.Destroy(recorder.GameObject);
         Assert.Empty(recorder.Calls); // destruction waits for the end of the frame
         world.Step();
-        Assert.Equal(new[] { "FixedUpdate", "Update", "Routine", "LateUpdate", "OnDisable", "OnDestroy" }, recorder.Calls);
+        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate", "Routine", "DelayedCall", "OnDisable", "OnDestroy" }, recorder.Calls);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Animation;
+using Bowkeep.Engine.Input;
+using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Skeleton;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Effects;
@@ -33,6 +35,31 @@ public class ArcherRigGlueTests
         var world = rig.Skeleton.GetBoneWorldPosition(ik.bone);
         Assert.Equal(13f, world.X, Tolerance);
         Assert.Equal(6f, world.Y, Tolerance);
+    }
+
+    [Fact]
+    public void AimWithoutAPoint_FollowsThePointerThroughTheMainCamera_Unmirrored()
+    {
+        var rig = new RigFixture(position: new Vector3(10f, 2f, 0f), add: o =>
+        {
+            o.Transform.EulerAngles = new Vector3(0f, 180f, 0f); // facing right: no mirroring either way
+            o.AddComponent<PlayerSetIKPosition>().boneName = "aim";
+        });
+        var cameraObject = rig.World.Create("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 7f;
+        rig.World.Spawn(cameraObject);
+        rig.Step();
+        var pointer = camera.WorldToScreenPoint(new Vector2(13f, 6f));
+
+        rig.World.Step(1f / 60f, new InputState { PointerPosition = pointer });
+        var ik = rig.Object.GetComponent<PlayerSetIKPosition>()!;
+        ik.SetAnimIK();
+
+        Assert.Equal(3f, ik.targetPosition.X, Tolerance);
+        Assert.Equal(4f, ik.targetPosition.Y, Tolerance);
     }
 
     [Fact]

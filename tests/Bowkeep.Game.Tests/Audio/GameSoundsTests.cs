@@ -13,7 +13,7 @@ public class GameSoundsTests
         "BowRelease", "ArrowHitFlesh", "ArrowHitWood", "ArrowHitGround", "EnemyHurt", "EnemyDeath", "Explosion",
         "Swing", "Throw", "Spawn", "Intro", "Click", "Pause", "Purchased", "Upgrade", "NotEnoughCoin",
         "Star1", "Star2", "Star3", "Victory", "VictoryPanel", "BoostOpen", "BoostHide", "BoostUse",
-        "BattleMusic", "MenuMusic",
+        "BattleMusic", "MenuMusic", "MapMusic",
     };
 
     [Theory]

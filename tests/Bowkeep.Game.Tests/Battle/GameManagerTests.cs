@@ -77,7 +77,7 @@ public class GameManagerTests
         GlobalValue.LevelStar(1, 3);
         battle.Manager.Victory();
         battle.Manager.levelStarGot = 2;
-        Assert.Equal(3, GlobalValue.LevelStar(1)); // nothing is written before the scene closes
+        Assert.Equal(3, GlobalValue.LevelStar(1)); // without the rating screen nothing is written before the scene closes
 
         battle.Host.World.Scenes.LoadScene("Menu");
         battle.Host.Step();

@@ -131,6 +131,47 @@ public class LevelEnemyManagerTests
     }
 
     [Fact]
+    public void TheWallFalls_ThenTheLastEnemyDies_TheBattleStaysLost_AndNothingIsPaid()
+    {
+        using var host = Battle(OneWave(1));
+        GameManager.Instance!.StartGame();
+        GameManager.Instance.Point = 40;
+        host.StepSeconds(8);
+        GameManager.Instance.GameOver();
+        LevelEnemyManager.Instance!.listEnemySpawned[0].SetActive(false); // poison or an arrow in flight finishes it
+
+        host.StepSeconds(3);
+        Assert.Equal(GameManager.GameState.GameOver, GameManager.Instance.State);
+        Assert.False(host.World.Preferences.HasKey("Coins"));
+        Assert.False(host.World.Preferences.HasKey("LevelReached"));
+    }
+
+    [Fact]
+    public void AGroupWithNoTemplate_IsSkippedAndNotCounted_SoTheBarStillFills()
+    {
+        var waves = new[]
+        {
+            new EnemyWave
+            {
+                wait = 1,
+                enemySpawns = new[]
+                {
+                    new EnemySpawn { wait = 1, enemy = null, numberEnemy = 3, rate = 1 },
+                    new EnemySpawn { wait = 1, enemy = Dummy, numberEnemy = 2, rate = 1 },
+                },
+            },
+        };
+        using var host = Battle(waves);
+        GameManager.Instance!.StartGame();
+        host.StepSeconds(8);
+
+        Assert.Equal(2, LevelEnemyManager.Instance!.totalEnemy);
+        Assert.Equal(2, Clock.Activations.Count);
+        Assert.Equal(1f, MenuManager.Instance!.uiControl!.enemyWaveValue);
+        Assert.True(host.LogCapture.Contains(LogLevel.Error, "names no enemy template"));
+    }
+
+    [Fact]
     public void NoGroundBelow_LogsTheError_AndEnemiesAppearAtTwoUnitsUp()
     {
         using var host = Battle(OneWave(1), withGround: false);

@@ -156,9 +156,42 @@ public class EnemyDamageTests
 
         w.StepSeconds(2.96f);
         Assert.Equal(ENEMYEFFECT.FREEZE, enemy.enemyEffect);
+        Assert.Equal(1f, enemy.multipleSpeed); // the second freeze took over from the poison
         w.StepSeconds(0.06f);
         Assert.Equal(ENEMYEFFECT.NONE, enemy.enemyEffect);
-        Assert.Equal(0.7f, enemy.multipleSpeed, 5); // the replaced poison left its slow-down behind
+        Assert.Equal(1f, enemy.multipleSpeed);
+        Assert.False(enemy.anim!.GetBool("isPoisoning"));
+    }
+
+    [Theory]
+    [InlineData(ENEMYEFFECT.FREEZE, false, 1f)]
+    [InlineData(ENEMYEFFECT.BURNING, false, 1f)]
+    [InlineData(ENEMYEFFECT.SHOKING, false, 1f)]
+    [InlineData(ENEMYEFFECT.FREEZE, true, 0.7f)] // immune: the poison stays in force, and so does its slow-down
+    public void AnEffectReplacingPoison_GivesTheSpeedBack_WhileThePoisonTicksOn(ENEMYEFFECT replacer, bool immune, float speedAfter)
+    {
+        var w = new EnemyWorld();
+        var enemy = w.Spawn(w.Enemy(setup: e =>
+        {
+            e.health = 1000;
+            e.canBeFreeze = !immune;
+        }));
+        Hit(enemy, 0f, Effect(WEAPON_EFFECT.POISON));
+        w.StepSeconds(1.5f);
+        switch (replacer)
+        {
+            case ENEMYEFFECT.FREEZE: enemy.Freeze(1f, null); break;
+            case ENEMYEFFECT.BURNING: enemy.Burning(0f, null); break;
+            default: enemy.Shoking(0f, null); break;
+        }
+
+        Assert.Equal(immune ? ENEMYEFFECT.POISON : replacer, enemy.enemyEffect);
+        Assert.Equal(speedAfter, enemy.multipleSpeed, 5);
+        Assert.Equal(immune, enemy.anim!.GetBool("isPoisoning"));
+        w.StepSeconds(6f);
+        Assert.Equal(5, w.Texts.Count(t => t.Colour == Color.Red));
+        Assert.Equal(1f, enemy.multipleSpeed);
+        Assert.False(enemy.anim.GetBool("isPoisoning"));
     }
 
     [Fact]

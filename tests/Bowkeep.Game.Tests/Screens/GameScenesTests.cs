@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content;
+using Bowkeep.Content.Battle;
 using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Logging;
@@ -41,17 +42,6 @@ public sealed class GameScenesTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnTheHomeScene_OpensLevelOneBehindTheLoadingScreen()
-    {
-        _host.LoadScene(GameScenes.Menu);
-        _host.Step();
-        _host.Find<MenuSceneController>()!.Play();
-        Assert.NotNull(_host.FindObject("LoadingUI"));
-        Assert.True(_host.StepUntil(() => Active == "Lv1", 1f));
-        Assert.Equal(1, GlobalValue.levelPlaying);
-    }
-
-    [Fact]
     public void ABattleOpenedDirectly_KnowsItsLevel_HasTheSettingsObject_AndItsGroundUnderTheSpawnPoint()
     {
         _host.LoadScene("Lv3");
@@ -60,13 +50,34 @@ public sealed class GameScenesTests : IDisposable
         Assert.False(GameMode.Instance!.showInfor);
 
         Assert.True(Physics2D.Raycast(new Vector2(12f, 5f), -Vector2.UnitY, 100f, LayerMask.GetMask("Ground"), out var hit));
-        Assert.Equal(Battlefield.GroundTop, hit.Point.Y, 4);
+        Assert.Equal(BattlefieldLayout.GroundY, hit.Point.Y, 4);
         Assert.Equal("Ground", LayerMask.LayerToName(hit.Collider!.GameObject.Layer));
 
         _host.StepSeconds(1.1f);
         Assert.Contains("Level 3", _host.DrawList.Texts());
         Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
         Assert.DoesNotContain(_host.Log, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ALevelWithNoEntryInTheTable_ShowsWhyAndTheWayHome_InsteadOfAFreeWin()
+    {
+        _host.LoadScene("Lv1");
+        GameLevelSetup.Instance!.levelWaves.RemoveAll(entry => entry.level == 2);
+        _host.LoadScene("Lv2");
+        var coins = GlobalValue.SavedCoins;
+
+        _host.StepSeconds(5f);
+        Assert.Equal(GameManager.GameState.Playing, GameManager.Instance!.State);
+        Assert.Equal(coins, GlobalValue.SavedCoins);
+        Assert.True(_host.LogCapture.Contains(LogLevel.Error, "The level table has no entry for level 2"));
+        var screen = _host.FindObject("NoWavesUI")!;
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.Contains(_host.DrawList.Texts(), t => t.Contains("cannot be played"));
+
+        var home = screen.Transform.Find("Panel")!.Find("Menu")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        _host.Click(home.ScreenRect.Center);
+        Assert.True(_host.StepUntil(() => Active == GameScenes.Menu, 3f));
     }
 
     [Fact]

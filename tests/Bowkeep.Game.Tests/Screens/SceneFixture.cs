@@ -1,5 +1,6 @@
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Hosting;
+using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Scenes;
 using Bowkeep.Game.Battle;
 
@@ -8,7 +9,7 @@ namespace Bowkeep.Game.Tests.Screens;
 /// <summary>A headless host whose scene "Lv1" is whatever the test builds, beside an empty "Menu" to leave to.</summary>
 internal sealed class SceneFixture : IDisposable
 {
-    public SceneFixture(Action<World> build, float frameSeconds = 0.02f, int width = 1280, int height = 720)
+    public SceneFixture(Action<World> build, float frameSeconds = 0.02f, int width = 1280, int height = 720, IPreferenceStore? preferences = null)
     {
         GlobalValue.ResetInMemoryValues();
         DeveloperMode.Enabled = false;
@@ -17,6 +18,7 @@ internal sealed class SceneFixture : IDisposable
             FrameSeconds = frameSeconds,
             ScreenWidth = width,
             ScreenHeight = height,
+            Preferences = preferences,
             BuildList = new[]
             {
                 new SceneDefinition("Lv1", build),

@@ -10,6 +10,9 @@ public partial class Enemy
 {
     private readonly List<ChaseDelay> _chaseDelays = new(2) { new ChaseDelay(), new ChaseDelay() };
 
+    /// <summary>Starts the routine below; a finished one is reused.</summary>
+    private void DelayBeforeChasePlayer(float delayChase) => ChaseDelay.Idle(_chaseDelays).StartOn(this, delayChase);
+
     /// <summary>One frame; then held while the enemy is stopped or stunned; then, unless it died, the target counts
     /// as detected and the enemy stands idle for the delay before it walks on (an attack or death begun meanwhile stays).</summary>
     private sealed class ChaseDelay : IEnumerator

@@ -3,25 +3,16 @@ using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Physics;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Effects;
+using static Bowkeep.Content.Battle.BattlefieldLayout;
 
 namespace Bowkeep.Content.Screens;
 
 /// <summary>
 /// The battlefield's stage: the camera (fixed visible width), the sky, hills and ground layers with their
-/// slow drift, and the ground's collider. The camera looks at (0, 0); sizes follow the layout of
-/// <see cref="Battle.Battlefield"/>.
+/// slow drift, and the ground's collider. The camera looks at (0, 0); sizes follow <see cref="Battle.BattlefieldLayout"/>.
 /// </summary>
-public static class Battlefield
+public static class BattlefieldStage
 {
-    /// <summary>Half the visible height at the design aspect (16:9), in world units.</summary>
-    public const int CameraSize = Battle.Battlefield.CameraSize;
-
-    /// <summary>Height of the ground's walking surface.</summary>
-    public const float GroundTop = Battle.Battlefield.GroundY;
-
-    /// <summary>The visible width, the same on every screen shape (see <see cref="FixedCamera"/>).</summary>
-    public const float ViewWidth = CameraSize * 2f * 16f / 9f;
-
     /// <summary>Width of one ground picture at its drawn height.</summary>
     private const float TileWidth = 17.8f;
 
@@ -39,10 +30,10 @@ public static class Battlefield
         // Three screens wide, so a shaking or drifting view never reaches an edge.
         var width = 3f * ViewWidth;
         // The hills' picture is one screen wide at this height, so its repeat seams sit on the screen's edges.
-        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, HillsHeight), new Vector2(0.5f, 0f), new Vector3(0f, GroundTop - 0.9f, 0f), -5, 3f);
-        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop + 0.35f, 0f), 0, width / TileWidth);
+        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, HillsHeight), new Vector2(0.5f, 0f), new Vector3(0f, GroundY - 0.9f, 0f), -5, 3f);
+        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY + 0.35f, 0f), 0, width / TileWidth);
         // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
-        var earth = Layer(world, stage, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundTop - 2.3f, 0f), -1, 1f);
+        var earth = Layer(world, stage, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY - 2.3f, 0f), -1, 1f);
         earth.Color = Dirt;
 
         // Only the sky drifts: the camera stands still, and sliding hills would look like the fortress moving.
@@ -77,7 +68,7 @@ public static class Battlefield
         var obj = world.Create(name + " Collider");
         obj.Layer = BattleLayers.Ground;
         obj.Tag = "Ground";
-        obj.Transform.Position = new Vector3(0f, GroundTop - 2f, 0f);
+        obj.Transform.Position = new Vector3(0f, GroundY - 2f, 0f);
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(200f, 4f);
         world.Spawn(obj);
     }

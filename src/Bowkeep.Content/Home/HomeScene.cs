@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bowkeep.Content.Audio;
+using Bowkeep.Content.Battle;
+using Bowkeep.Content.Screens;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
+using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
+
+namespace Bowkeep.Content.Home;
+
+/// <summary>
+/// Builds the home scene "Menu": the fortress on its hills under the game's title, the home controls, the
+/// map, shop, get-more-coins and settings panels, the consent prompt, the confirmation dialog and the
+/// loading screen, drawn in that order, so each later one lies over the earlier ones.
+/// </summary>
+public static class HomeScene
+{
+    public static void Build(World world)
+    {
+        GameModeSetup.Ensure(world);
+        var sound = world.Create("Sound");
+        GameSounds.Shared.AssignTo(sound.AddComponent<SoundManager>(), GameSounds.Shared.MenuMusic);
+        world.Spawn(sound);
+        BuildStage(world);
+
+        var links = HomeLinks.Shared;
+        var canvas = UIFactory.Canvas(world, "Canvas", BattleScreens.CanvasOrder);
+        var root = canvas.Transform;
+        var home = canvas.GameObject.AddComponent<MainMenuHomeScene>();
+        home.facebookLink = links.Facebook;
+        home.twitterLink = links.Twitter;
+        var reset = canvas.GameObject.AddComponent<ResetData>();
+        var keyboard = canvas.GameObject.AddComponent<MenuKeyboard>();
+
+        BuildTitle(root);
+        var controls = HomeControls.Build(root, home, links);
+        var map = MapPanel.Build(root, home);
+        var shop = ShopPanel.Build(root, home);
+        var coins = GetMoreCoinPanel.Build(root, home);
+        ConfirmDialog? dialog = null;
+        var settings = SettingsPanel.Build(root, home, reset, (question, confirm, action) => dialog!.Ask(question, confirm, action));
+        var consent = canvas.GameObject.AddComponent<UserConsentManager>();
+        consent.privacyPolicyLink = links.PrivacyPolicy;
+        var prompt = ConsentPanel.Build(root, consent);
+        consent.obj1 = controls.Main;
+        consent.obj2 = controls.Coins;
+        consent.obj3 = controls.Corner;
+        consent.obj4 = controls.Social;
+        // The dialog also asks whether to quit from the consent prompt, so it lies over it.
+        dialog = ConfirmDialogScreen.Build(root);
+        home.MapUI = map.Root;
+        home.ShopUI = shop.Root;
+        home.GetMoreCoin = coins.Root;
+        home.Settings = settings.Root;
+
+        var loading = LoadingScreen.BuildScreen(root);
+        home.Loading = loading.Root;
+        home.slider = loading.Bar;
+        home.progressText = loading.Percent;
+
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, coins.Layer, settings.Layer,
+            prompt.Layer, dialog.layer! });
+        keyboard.quitDialog = dialog;
+        keyboard.quit = home.ExitGame;
+        keyboard.busy = loading.Root;
+        var ring = UiKit.FocusRing(root);
+        ring.GameObject.SetActive(false);
+        keyboard.focusMark = ring.RectTransform;
+        keyboard.focusOutset = UiKit.FocusOutset;
+        world.Spawn(canvas.GameObject);
+
+        BlackScreenOverlay.Build(world);
+    }
+
+    /// <summary>The battlefield without a battle: sky, hills and ground, and the castle on the left.</summary>
+    private static void BuildStage(World world)
+    {
+        BattlefieldStage.Build(world);
+        var keep = world.Create("Keep");
+        // Far enough in that a squarer window still shows all of it.
+        keep.Transform.Position = new Vector3(-7.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
+        var renderer = keep.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
+        renderer.SortingLayerName = "Characters";
+        world.Spawn(keep);
+    }
+
+    private static void BuildTitle(Transform root)
+    {
+        var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var title = UiKit.Title(root, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -128f), 900f);
+        title.ShadowOffset = new Vector2(4f, 8f);
+        UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
+            UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
+    }
+}

@@ -1,0 +1,26 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Bowkeep.Desktop;
+
+/// <summary>One rule about which options go together, checked after each option's own value is known to be good.</summary>
+public sealed class OptionRule
+{
+    private readonly Func<ParseResult, string?> _check;
+
+    private OptionRule(Func<ParseResult, string?> check) => _check = check;
+
+    /// <summary>The problem as one line, or null when the command line keeps the rule.</summary>
+    public string? Broken(ParseResult result) => _check(result);
+
+    /// <summary><paramref name="option"/> only works together with <paramref name="needed"/>.</summary>
+    public static OptionRule Needs(Option option, Option needed) =>
+        new(r => Given(r, option) && !Given(r, needed) ? $"{option.Name} needs {needed.Name}" : null);
+
+    /// <summary><paramref name="option"/> and <paramref name="other"/> cannot be given together, for the reason given.</summary>
+    public static OptionRule Excludes(Option option, Option other, string why) =>
+        new(r => Given(r, option) && Given(r, other) ? $"{option.Name} cannot go with {other.Name}: {why}" : null);
+
+    /// <summary>Whether the option was written on the command line (a default value does not count).</summary>
+    public static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Prefs;
+using Bowkeep.Engine.Rendering;
+
+namespace Bowkeep.Desktop;
+
+/// <summary>One line over the game, shown for as long as progress cannot be written (a full disk, say), so nobody plays on believing it is kept.</summary>
+public sealed class SaveFailureNotice
+{
+    public const string Text = "Progress cannot be saved right now (see player.log); the game keeps trying.";
+    private static readonly Color Ink = new(1f, 0.85f, 0.3f, 1f);
+
+    private readonly JsonFilePreferenceStore _store;
+
+    public SaveFailureNotice(JsonFilePreferenceStore store) => _store = store;
+
+    /// <summary>Call before each frame's step: the overlay draws what it was given at that frame's end.</summary>
+    public void Show(World world)
+    {
+        if (!_store.SaveFailing) return;
+        var height = world.Application.ScreenHeight;
+        DebugOverlay.Of(world).Text(Text, new Vector2(12f, height - height * 0.045f), MathF.Max(14f, height * 0.03f), Ink);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Bowkeep.Desktop.Tests;
+
+/// <summary>The command line as a player or a script types it: a bad one says what is wrong in one line, with exit code 2.</summary>
+public sealed class ProgramCommandLineTests
+{
+    [Theory]
+    [InlineData("--level must be a whole number", "--level", "abc")]
+    [InlineData("--level must be a whole number", "--level", "1.5")]
+    [InlineData("--level must be between 1 and 50", "--level", "99999999999")]
+    [InlineData("--level must be between 1 and 50", "--level", "0")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level is given more than once", "--level", "2", "--level", "3")]
+    [InlineData("--frames must be a whole number", "--frames", "abc")]
+    [InlineData("--frames must be between 0 and 2147483647", "--frames", "99999999999")]
+    [InlineData("--seed must be a whole number", "--seed", "x")]
+    [InlineData("--size must look like 1280x720", "--size", "10x10")]
+    [InlineData("--headless needs --level", "--headless")]
+    [InlineData("--headless cannot go with --screenshot", "--headless", "--level", "1", "--screenshot", "a.png")]
+    [InlineData("--headless cannot go with --frames", "--headless", "--level", "1", "--frames", "5")]
+    [InlineData("--headless cannot go with --bench-draw", "--headless", "--level", "1", "--bench-draw")]
+    [InlineData("--headless cannot go with --check-content", "--headless", "--level", "1", "--check-content")]
+    [InlineData("--autoplay needs --headless", "--autoplay")]
+    [InlineData("--upgrades needs --headless", "--upgrades", "max")]
+    [InlineData("--upgrades must be 'none' or 'max'", "--headless", "--level", "1", "--upgrades", "some")]
+    [InlineData("--data-dir needs a folder name", "--data-dir", "")]
+    [InlineData("--screenshot writes PNG files only", "--screenshot", "x.noext")]
+    [InlineData("--screenshot writes PNG files only", "--screenshot", "x.jpg")]
+    [InlineData("unknown option or argument '--no-such-option'", "--no-such-option")]
+    public void BadCommandLine_SaysWhatIsWrongInOneLine_WithExitCode2(string message, params string[] args)
+    {
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, args);
+
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("bowkeep: " + message, line);
+        Assert.EndsWith("; see --help", line);
+        Assert.Equal("", result.StdOut);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption()
+    {
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--dev", "--frames", "--screenshot",
+                     "--bench-draw", "--mute", "--no-ads", "--headless", "--autoplay", "--upgrades", "--check-content" })
+            Assert.Contains(option, result.StdOut);
+    }
+}
