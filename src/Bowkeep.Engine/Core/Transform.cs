@@ -188,17 +188,16 @@ public sealed class Transform
     private void MarkChanged()
     {
         _ownVersion++;
-        if (_watchedBelow != 0) TellWatchers();
+        if (_watchedBelow != 0) TellWatchers(GameObject.World.WatchRound);
     }
 
-    private void TellWatchers()
+    private void TellWatchers(int round)
     {
-        var round = GameObject.World.WatchRound;
         if (_toldInRound == round) return;
         _toldInRound = round;
         _watcher?.TransformChanged();
         for (var child = _firstChild; child is not null; child = child._nextSibling)
-            if (child._watchedBelow != 0) child.TellWatchers();
+            if (child._watchedBelow != 0) child.TellWatchers(round);
     }
 
     /// <summary>The object's own +X axis in world space.</summary>
