@@ -58,7 +58,7 @@ public static class DesktopGame
         {
             font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
             art = new ArtLibrary();
-            art.Upload(WaitFor(pictures));
+            art.Add(WaitFor(pictures));
         }
         catch (ContentLoadException e)
         {
@@ -129,6 +129,7 @@ public static class DesktopGame
             {
                 var startup = sinceProcessStart + clock.Elapsed;
                 log.Info($"First frame drawn {startup.TotalMilliseconds:0} ms after the process started.");
+                if (options.Dev) Console.WriteLine($"startup first_frame_ms={startup.TotalMilliseconds:0}");
                 if (options.BenchDraw)
                 {
                     Console.WriteLine($"startup {startup.TotalMilliseconds:0} ms");
@@ -140,6 +141,8 @@ public static class DesktopGame
                 benchFrames++;
                 if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
             }
+            // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
+            art.UploadNext();
             if (last) break;
         }
 

@@ -41,7 +41,7 @@ public static class FoliageShaderCheck
         try
         {
             var tree = Foliage.ArtOf(Plant.Tree);
-            art.Upload(new[] { ArtRasteriser.Rasterise(ContentFolder.Art, Path.Combine(ContentFolder.Art, tree + ".svg"), 1f) });
+            art.Add(new[] { ArtRasteriser.Rasterise(ContentFolder.Art, Path.Combine(ContentFolder.Art, tree + ".svg"), 1f) });
             font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
             renderer = new DrawListRenderer(art, font, log);
             if (!renderer.BendsFoliage)

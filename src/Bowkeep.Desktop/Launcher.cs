@@ -1,4 +1,5 @@
 using Bowkeep.Content;
+using Bowkeep.Content.Audio;
 using Bowkeep.Content.Autoplay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
@@ -51,6 +52,8 @@ public static class Launcher
     /// 1 when its progress could not be saved, 2 when the data folder is in use.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        // Nobody hears a battle without a window: it need not wait for the sounds to be synthesised.
+        GameSounds.UseSilence();
         if (options.Campaign) return RunCampaign(options);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));

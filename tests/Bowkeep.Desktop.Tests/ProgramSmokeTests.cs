@@ -97,6 +97,26 @@ public sealed class ProgramSmokeTests : IDisposable
     }
 
     [Fact]
+    public void CheckContent_SaysWhichFolderItRead_AndChecksTheFolderGiven()
+    {
+        var program = ProgramRunner.ProgramFolder();
+        var own = ProgramRunner.Run(program, underXvfb: false, "--check-content");
+        Assert.True(own.ExitCode == 0, own.StdErr);
+        Assert.StartsWith($"checking {Path.Combine(program, "content")} (", own.StdOut);
+
+        // A developer's edited copy, as the repository's content/ would be.
+        var edited = Path.Combine(_scratch, "content");
+        CopyFolder(Path.Combine(program, "content"), edited);
+        File.WriteAllText(Path.Combine(edited, "levels.json"), "{ \"levels\": [");
+        var other = ProgramRunner.Run(program, underXvfb: false, "--check-content", edited);
+
+        Assert.Equal(1, other.ExitCode);
+        Assert.StartsWith($"checking {edited} (", other.StdOut);
+        Assert.Contains($"content has 1 problem(s): {edited}", other.StdOut);
+        Assert.Contains("levels.json: not valid JSON", Assert.Single(other.ErrorLines));
+    }
+
+    [Fact]
     public void NoDisplay_SaysSoInOneLine_WithExitCode2()
     {
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--frames", "1", "--data-dir", Path.Combine(_scratch, "data"));
