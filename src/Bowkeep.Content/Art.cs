@@ -69,7 +69,8 @@ public static class Art
         "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
         "icons/upgrade-archer", "icons/upgrade-long-shoot", "icons/upgrade-wall", "props/arrow-freeze",
         Adverts.HouseAdverts.AdChoicesArt, Adverts.HouseAdverts.CloseArt, Adverts.HouseAdverts.CoinsArt, Adverts.HouseAdverts.SpotlightArt,
-    };
+    }.Concat(Enumerable.Range(0, 6).SelectMany(level => new[] { $"props/fortress-{level}-cracked", $"props/fortress-{level}-broken" }))
+     .Concat(Effects.Foliage.Art).ToArray();
 
     /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
     public static IEnumerable<string> All => Required.Concat(World).Concat(Rigs.RigArt.PartSizes.Keys);

@@ -74,7 +74,7 @@ public static class HomeScene
         BlackScreenOverlay.Build(world);
     }
 
-    /// <summary>The battlefield without a battle: sky, hills and ground, and the castle on the left.</summary>
+    /// <summary>The battlefield without a battle: sky, hills and ground, the castle on the left, and the plants in the wind.</summary>
     private static void BuildStage(World world)
     {
         BattlefieldStage.Build(world);
@@ -85,6 +85,7 @@ public static class HomeScene
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
         world.Spawn(keep);
+        FieldFoliage.Build(world, level: 1);
     }
 
     private static void BuildTitle(Transform root)
