@@ -13,6 +13,8 @@ namespace Bowkeep.Desktop;
 /// screen, use plain bilinear filtering, which software OpenGL fills about twice as fast.
 /// A texture is uploaded when it is first drawn, or by <see cref="UploadNext"/> between frames, so the
 /// first frame waits only for its own art; each picture's pixels are freed once they are on the GPU.
+/// While the art is still being drawn (<see cref="Follow"/>), a picture wanted earlier gets a texture of its own
+/// until its page is planned and uploaded.
 /// </summary>
 public sealed unsafe class ArtLibrary : IDisposable
 {
@@ -29,6 +31,10 @@ public sealed unsafe class ArtLibrary : IDisposable
     // Per texture id: 1 + the index in _waiting of the texture that will hold it, 0 once it is uploaded.
     private int[] _waitingFor = Array.Empty<int>();
     private int _nextWaiting;
+    private ArtBatch? _batch;
+    // Stand-in textures of pictures drawn before the rest of the art, by texture id; let go between frames once replaced.
+    private readonly Dictionary<int, Texture2D> _early = new();
+    private readonly List<Texture2D> _replaced = new();
     // One page is put together at a time, in the same buffer.
     private byte* _page;
 
@@ -48,9 +54,31 @@ public sealed unsafe class ArtLibrary : IDisposable
         Pack(packed);
     }
 
-    /// <summary>Uploads one texture still waiting; false when none is. Needs the window's GL context.</summary>
+    /// <summary>Takes over the art as <paramref name="batch"/> draws it: a picture wanted now is drawn at once, the
+    /// rest are planned into pages (by <see cref="UploadNext"/>) when all are drawn.</summary>
+    public void Follow(ArtBatch batch) => _batch = batch;
+
+    /// <summary>Waits for the batch followed to finish and plans its pages; throws <see cref="ContentLoadException"/>
+    /// when a picture could not be drawn.</summary>
+    public void Finish()
+    {
+        if (_batch is not { } batch) return;
+        _batch = null;
+        try { Add(batch.All.GetAwaiter().GetResult()); }
+        catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
+    }
+
+    /// <summary>Uploads one texture still waiting; false when none is. Needs the window's GL context. Throws
+    /// <see cref="ContentLoadException"/> when the batch followed has found a picture it cannot draw.</summary>
     public bool UploadNext()
     {
+        foreach (var texture in _replaced) Raylib.UnloadTexture(texture);
+        _replaced.Clear();
+        if (_batch is not null)
+        {
+            if (!_batch.All.IsCompleted) return true;
+            Finish();
+        }
         while (_nextWaiting < _waiting.Count && _waiting[_nextWaiting].Length == 0) _nextWaiting++;
         if (_nextWaiting == _waiting.Count)
         {
@@ -90,7 +118,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             var id = TextureIds.Of(p.Art.Name);
             Grow(id);
-            if (_entries[id].Texture.Id == 0 && _waitingFor[id] == 0) Count++;
+            if ((_entries[id].Texture.Id == 0 || _early.ContainsKey(id)) && _waitingFor[id] == 0) Count++;
             _waitingFor[id] = _waiting.Count;
         }
     }
@@ -135,22 +163,34 @@ public sealed unsafe class ArtLibrary : IDisposable
         _page = null;
     }
 
-    private Texture2D Load(byte* pixels, int width, int height, bool mipmaps)
+    private Texture2D Load(byte* pixels, int width, int height, bool mipmaps, bool owned = true)
     {
         var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _owned.Add(texture);
+        if (owned) _owned.Add(texture);
         return texture;
     }
 
     private void Put(string name, Entry entry)
     {
         var id = TextureIds.Of(name);
+        if (_early.Remove(id, out var early)) _replaced.Add(early);
         _entries[id] = entry;
         _waitingFor[id] = 0;
+    }
+
+    // A picture wanted before the whole batch is drawn: on its own texture, its pixels kept for its page.
+    private void UploadEarly(int textureId)
+    {
+        if (_batch?.Need(textureId) is not { } art) return;
+        var background = art.Name.StartsWith("bg/", StringComparison.Ordinal);
+        var texture = Load(art.Pixels, art.Width, art.Height, mipmaps: !background, owned: false);
+        Grow(textureId);
+        _entries[textureId] = new Entry(texture, 0f, 0f, 1f, 1f, Standalone: true);
+        _early[textureId] = texture;
     }
 
     private void Grow(int id)
@@ -166,6 +206,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     public bool TryGet(int textureId, out Entry entry)
     {
         if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
+        else if (_batch is not null && !_early.ContainsKey(textureId)) UploadEarly(textureId);
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {
             entry = _entries[textureId];
@@ -189,8 +230,13 @@ public sealed unsafe class ArtLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _owned) Raylib.UnloadTexture(t);
+        foreach (var t in _owned.Concat(_early.Values).Concat(_replaced)) Raylib.UnloadTexture(t);
         _owned.Clear();
+        _early.Clear();
+        _replaced.Clear();
+        // Pictures still being drawn are let go once they are.
+        if (_batch is { } batch) batch.All.ContinueWith(t => { if (t.IsCompletedSuccessfully) foreach (var art in t.Result) art.Dispose(); }, TaskScheduler.Default);
+        _batch = null;
         foreach (var texture in _waiting)
             foreach (var p in texture) p.Art.Dispose();
         _waiting.Clear();

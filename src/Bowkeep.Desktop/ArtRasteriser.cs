@@ -37,44 +37,19 @@ public sealed unsafe class RasterisedArt : IDisposable
 }
 
 /// <summary>
-/// Turns the SVG files under content/art into pixels, on worker threads: it needs no window, so it
-/// runs while the window opens and the font loads. Names are paths without ".svg" ("ui/button").
+/// Turns an SVG file under content/art into pixels. It needs no window, so <see cref="ArtBatch"/> runs it on worker
+/// threads while the window opens and the font loads. Names are paths without ".svg" ("ui/button").
 /// </summary>
 public static class ArtRasteriser
 {
     private const int MaxSide = 2048;
 
-    /// <summary>Starts drawing every SVG in <paramref name="folder"/> at <paramref name="scale"/> times its own size,
-    /// the largest files first so no worker is left with a big one at the end; the pictures come in name order.
-    /// The task fails with <see cref="ContentLoadException"/> naming the first required file that is missing, or any unreadable one.</summary>
-    public static Task<RasterisedArt[]> StartAll(string folder, IReadOnlyList<string> required, float scale) =>
-        Task.Run(() =>
-        {
-            foreach (var name in required)
-            {
-                var path = Path.Combine(folder, name + ".svg");
-                if (!File.Exists(path)) throw new ContentLoadException($"art file missing: {ContentFolder.Show(path)}");
-            }
-            if (!Directory.Exists(folder)) throw new ContentLoadException($"art folder missing: {ContentFolder.Show(folder)}");
-            var files = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            var results = new RasterisedArt[files.Length];
-            var largestFirst = Enumerable.Range(0, files.Length).OrderByDescending(i => new FileInfo(files[i]).Length).ToArray();
-            try
-            {
-                Parallel.ForEach(largestFirst, i => results[i] = Rasterise(folder, files[i], scale));
-            }
-            catch
-            {
-                foreach (var art in results) art?.Dispose();
-                throw;
-            }
-            return results;
-        });
+    /// <summary>A picture's name: its path in <paramref name="folder"/> without ".svg", with forward slashes.</summary>
+    public static string NameOf(string folder, string file) => Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
 
     public static RasterisedArt Rasterise(string folder, string file, float scale)
     {
-        var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
+        var name = NameOf(folder, file);
         SKPicture? picture;
         try
         {

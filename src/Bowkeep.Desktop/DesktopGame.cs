@@ -17,27 +17,44 @@ namespace Bowkeep.Desktop;
 /// <summary>Runs the game in a native window until it is closed (or its frame count is reached).</summary>
 public static class DesktopGame
 {
-    public static int Run(LaunchOptions options)
+    /// <param name="contentProblems">The content check, still running: it must pass before anything is written.</param>
+    public static int Run(LaunchOptions options, Task<IReadOnlyList<string>> contentProblems)
     {
         var clock = Stopwatch.StartNew();
         var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         if (!DisplayCheck.Usable(out var why))
         {
+            // Broken content is the first thing to mend, display or not.
+            if (Launcher.StoppedByContent(contentProblems)) return Launcher.BrokenContent;
             Console.Error.WriteLine($"bowkeep: no display: {why}. Run it on a desktop session, or under xvfb-run.");
             return 2;
         }
 
-        // Sounds and art need no window: both are made on worker threads while the window opens.
+        // Sounds, art and the font need no window: they are made on worker threads while the window opens.
         GameSounds.StartLoading();
-        // The art needs no window, so it is drawn on worker threads while the window opens and the font loads.
         var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
-        var pictures = ArtRasteriser.StartAll(ContentFolder.Art, Art.Required, artScale);
+        var pictures = ArtBatch.Start(ContentFolder.Art, Art.Required, artScale, contentProblems);
+        var glyphs = GameFont.Prepare(Path.Combine(ContentFolder.Fonts, Art.FontFile), contentProblems);
+
+        var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
+        var opened = platform.Open();
+        if (Launcher.StoppedByContent(contentProblems))
+        {
+            platform.Close();
+            return Launcher.BrokenContent;
+        }
+        if (!opened)
+        {
+            Console.Error.WriteLine("bowkeep: the window could not be opened (no usable display or OpenGL driver).");
+            return 2;
+        }
 
         var folder = DataFolder.Resolve(options.DataDir);
         using var folderLock = DataFolderLock.TryTake(folder, out var inUse);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"bowkeep: {inUse}.");
+            platform.Close();
             return 2;
         }
         using var signals = QuitSignals.Listen();
@@ -45,28 +62,16 @@ public static class DesktopGame
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
-        var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
-        if (!platform.Open())
-        {
-            Console.Error.WriteLine("bowkeep: the window could not be opened (no usable display or OpenGL driver).");
-            return 2;
-        }
-
-        ArtLibrary? art = null;
-        GameFont? font = null;
-        try
-        {
-            font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
-            art = new ArtLibrary();
-            art.Add(WaitFor(pictures));
-        }
+        var art = new ArtLibrary();
+        art.Follow(pictures);
+        GameFont font;
+        try { font = GameFont.Upload(glyphs); }
         catch (ContentLoadException e)
         {
             Console.Error.WriteLine($"bowkeep: {e.Message}");
-            art?.Dispose();
-            font?.Dispose();
+            art.Dispose();
             platform.Close();
-            return 3;
+            return Launcher.BrokenContent;
         }
 
         var preferences = new JsonFilePreferenceStore(folder, log);
@@ -142,9 +147,11 @@ public static class DesktopGame
                 if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
             }
             // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
-            art.UploadNext();
+            if (!UploadedNext(art)) return StopForBrokenArt(art, font, renderer, platform);
             if (last) break;
         }
+        // A picture that cannot be drawn stops the game however soon it ends, and before progress is saved.
+        if (!UploadedNext(art, finish: true)) return StopForBrokenArt(art, font, renderer, platform);
 
         if (options.BenchDraw)
         {
@@ -175,10 +182,30 @@ public static class DesktopGame
         preferences.Save();
     }
 
-    private static RasterisedArt[] WaitFor(Task<RasterisedArt[]> pictures)
+    /// <summary>Uploads the next texture (with <paramref name="finish"/>, first waits for all the art to be drawn);
+    /// false when a picture could not be drawn, which is then printed.</summary>
+    private static bool UploadedNext(ArtLibrary art, bool finish = false)
     {
-        try { return pictures.GetAwaiter().GetResult(); }
-        catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
+        try
+        {
+            if (finish) art.Finish();
+            art.UploadNext();
+            return true;
+        }
+        catch (ContentLoadException e)
+        {
+            Console.Error.WriteLine($"bowkeep: {e.Message}");
+            return false;
+        }
+    }
+
+    private static int StopForBrokenArt(ArtLibrary art, GameFont font, DrawListRenderer renderer, RaylibWindow platform)
+    {
+        renderer.Dispose();
+        art.Dispose();
+        font.Dispose();
+        platform.Close();
+        return Launcher.BrokenContent;
     }
 
     /// <summary>"shot.png" → "shot-3.png": the place of a picture in its series.</summary>

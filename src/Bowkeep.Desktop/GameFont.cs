@@ -8,7 +8,7 @@ namespace Bowkeep.Desktop;
 /// <summary>
 /// The game font in a few atlas sizes (one texture each); text is drawn from the smallest atlas at
 /// least as large as the wanted size, so it is scaled down, never blown up, except past the largest.
-/// Holds printable ASCII and Latin-1.
+/// Holds printable ASCII and Latin-1. The atlases are drawn on worker threads while the window opens.
 /// </summary>
 public sealed class GameFont : IDisposable
 {
@@ -21,7 +21,27 @@ public sealed class GameFont : IDisposable
     public IFontMetrics Metrics { get; private set; } = ApproximateFontMetrics.Instance;
 
     /// <summary>Loads the font file; throws <see cref="ContentLoadException"/> naming it when it is missing or unreadable.</summary>
-    public static GameFont Load(string path)
+    public static GameFont Load(string path) => Upload(Prepare(path, Task.FromResult<IReadOnlyList<string>>(Array.Empty<string>())));
+
+    /// <summary>Draws the glyph atlases on worker threads once <paramref name="contentProblems"/> reports none (the
+    /// atlases need no window); <see cref="Upload"/> then puts them on the GPU.</summary>
+    public static Task<GlyphAtlases> Prepare(string path, Task<IReadOnlyList<string>> contentProblems) => Task.Run(async () =>
+    {
+        if ((await contentProblems).Count > 0) return new GlyphAtlases(Array.Empty<GlyphAtlas>());
+        var data = Read(path);
+        var glyphs = Art.FontCodepoints.ToArray();
+        // One size a thread: each is independent, and the largest takes as long as the other two together.
+        var atlases = await Task.WhenAll(AtlasSizes.Select(size => Task.Run(() => GlyphAtlas.Draw(data, size, glyphs))));
+        var result = new GlyphAtlases(atlases);
+        if (atlases.Any(a => !a.Drawn))
+        {
+            result.Dispose();
+            throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} (not a TrueType font)");
+        }
+        return result;
+    });
+
+    private static byte[] Read(string path)
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
@@ -35,21 +55,29 @@ public sealed class GameFont : IDisposable
         // The native loader trusts every offset in the file: it only ever sees a font that passed this check.
         if (TrueTypeCheck.Problem(data, AtlasSizes, Art.FontCodepoints) is { } problem)
             throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} ({problem})");
+        return data;
+    }
 
-        var glyphs = Art.FontCodepoints.ToArray();
+    /// <summary>Waits for the atlases and uploads them; needs the window's GL context. Throws
+    /// <see cref="ContentLoadException"/> naming the file when it is missing or unreadable.</summary>
+    public static unsafe GameFont Upload(Task<GlyphAtlases> prepared)
+    {
+        GlyphAtlases atlases;
+        try { atlases = prepared.GetAwaiter().GetResult(); }
+        catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
         var font = new GameFont();
-        var fallbackTexture = Raylib.GetFontDefault().Texture.Id;
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            var atlas = Raylib.LoadFontFromMemory(".ttf", data, AtlasSizes[i], glyphs, glyphs.Length);
-            if (atlas.Texture.Id == 0 || atlas.Texture.Id == fallbackTexture || atlas.GlyphCount == 0)
+            var atlas = atlases.Take(i);
+            var texture = Raylib.LoadTextureFromImage(atlas.Image);
+            Raylib.UnloadImage(atlas.Image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            font._atlases[i] = new Font
             {
-                font.Dispose();
-                throw new ContentLoadException($"font file unreadable: {ContentFolder.Show(path)} (not a TrueType font)");
-            }
-            Raylib.GenTextureMipmaps(ref atlas.Texture);
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Trilinear);
-            font._atlases[i] = atlas;
+                BaseSize = AtlasSizes[i], GlyphCount = atlas.Count, GlyphPadding = GlyphAtlas.Padding,
+                Texture = texture, Recs = atlas.Recs, Glyphs = atlas.Glyphs,
+            };
         }
         font.Metrics = font.ReadMetrics();
         return font;

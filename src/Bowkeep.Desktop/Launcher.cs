@@ -11,7 +11,7 @@ namespace Bowkeep.Desktop;
 /// <summary>
 /// What the program does with its options: check the content or the foliage shader, play a headless battle, or open
 /// the window.
-/// The content is checked before a window opens or anything is written, so a broken file never touches saved progress.
+/// The content is checked before anything is written (while the window opens), so a broken file never touches saved progress.
 /// </summary>
 public static class Launcher
 {
@@ -19,16 +19,22 @@ public static class Launcher
     {
         if (options.CheckContent) return CheckContent(options.CheckContentFolder);
 
-        var problems = ContentCheck.Problems();
-        if (problems.Count > 0)
-        {
-            foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
-            return 3;
-        }
-
-        if (options.CheckFoliageShader) return FoliageShaderCheck.Run();
+        // Opening a window reads no content and writes nothing, so it goes on while the check runs on a worker thread.
+        var contentProblems = Task.Run(ContentCheck.Problems);
         DeveloperMode.Enabled = options.Dev;
-        return options.Headless ? RunHeadless(options) : DesktopGame.Run(options);
+        if (!options.Headless && !options.CheckFoliageShader) return DesktopGame.Run(options, contentProblems);
+        if (StoppedByContent(contentProblems)) return BrokenContent;
+        return options.CheckFoliageShader ? FoliageShaderCheck.Run() : RunHeadless(options);
+    }
+
+    public const int BrokenContent = 3;
+
+    /// <summary>Waits for the content check; true when it found problems, which it has then printed, one line each.</summary>
+    public static bool StoppedByContent(Task<IReadOnlyList<string>> contentProblems)
+    {
+        var problems = contentProblems.GetAwaiter().GetResult();
+        foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
+        return problems.Count > 0;
     }
 
     private static int CheckContent(string? folder)
