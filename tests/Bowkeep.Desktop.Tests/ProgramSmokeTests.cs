@@ -71,6 +71,24 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/shop.json", "garble", "content/shop.json: not valid JSON")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
+        // Content is checked before the display, so this needs no window; nothing may be written either.
+        StopsForBrokenContent(file, damage, message, underXvfb: false);
+    }
+
+    // With a display the window opens while the content is checked, and the font and the art wait for the check.
+    [SkippableTheory]
+    [InlineData("content/fonts/Quicksand-Bold.ttf", "scramble glyf", "font file unreadable: content/fonts/Quicksand-Bold.ttf")]
+    [InlineData("content/art/ui/button.svg", "html", "art file unreadable: content/art/ui/button.svg (not an SVG picture")]
+    public void BrokenContent_WithADisplay_ClosesTheWindowAndWritesNothing(string file, string damage, string message)
+    {
+        SkipWithoutDisplay();
+        StopsForBrokenContent(file, damage, message, underXvfb: true);
+    }
+
+    /// <summary>Runs a copy of the program for one frame with one content file damaged: it must stop with exit code 3
+    /// and one line naming the file, and write nothing.</summary>
+    private void StopsForBrokenContent(string file, string damage, string message, bool underXvfb)
+    {
         var copy = Path.Combine(_scratch, "program");
         CopyFolder(ProgramRunner.ProgramFolder(), copy);
         var target = Path.Combine(copy, file);
@@ -85,10 +103,8 @@ public sealed class ProgramSmokeTests : IDisposable
             case "scramble loca" or "scramble glyf": ScrambleTable(target, damage[^4..]); break;
             default: File.WriteAllText(target, "<svg this is not a picture"); break;
         }
-
-        // Content is checked before the display, so this needs no window; nothing may be written either.
         var data = Path.Combine(_scratch, "data");
-        var result = ProgramRunner.Run(copy, underXvfb: false, "--frames", "1", "--data-dir", data);
+        var result = ProgramRunner.Run(copy, underXvfb, "--frames", "1", "--data-dir", data);
 
         Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.StdErr}");
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
