@@ -26,22 +26,22 @@ public sealed class ArtBatch
 
     /// <summary>Every picture in name order once all are drawn. Fails with <see cref="ContentLoadException"/> naming the
     /// first required file that is missing, or an unreadable one; is empty when the content check found problems.</summary>
-    public Task<RasterisedArt[]> All { get; private init; } = null!;
+    public Task<RasterisedArt[]> All { get; private set; } = null!;
 
     /// <summary>Starts drawing every SVG in <paramref name="folder"/> at <paramref name="scale"/> times its own size once
     /// <paramref name="contentProblems"/> reports none.</summary>
     public static ArtBatch Start(string folder, IReadOnlyList<string> required, float scale, Task<IReadOnlyList<string>> contentProblems)
     {
-        ArtBatch? batch = null;
-        batch = new ArtBatch(folder, scale) { All = Task.Run(async () => await batch!.DrawAll(required, await contentProblems)) };
+        var batch = new ArtBatch(folder, scale);
+        batch.All = Task.Run(() => batch.DrawAll(required, contentProblems));
         return batch;
     }
 
-    private async Task<RasterisedArt[]> DrawAll(IReadOnlyList<string> required, IReadOnlyList<string> contentProblems)
+    private async Task<RasterisedArt[]> DrawAll(IReadOnlyList<string> required, Task<IReadOnlyList<string>> contentProblems)
     {
         try
         {
-            if (contentProblems.Count > 0) return Array.Empty<RasterisedArt>();
+            if ((await contentProblems).Count > 0) return Array.Empty<RasterisedArt>();
             List();
         }
         finally { _listed.TrySetResult(); }
@@ -51,7 +51,8 @@ public sealed class ArtBatch
             if (!File.Exists(path)) throw new ContentLoadException($"art file missing: {ContentFolder.Show(path)}");
         }
         var largestFirst = Enumerable.Range(0, _files.Length).OrderByDescending(i => new FileInfo(_files[i]).Length).ToArray();
-        Parallel.ForEach(largestFirst, Draw);
+        // One core is left to the main thread, which opens the window and draws the first frame's own pictures.
+        Parallel.ForEach(largestFirst, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, Draw);
         try { return await Task.WhenAll(_pictures.Select(p => p.Task)); }
         catch
         {

@@ -34,7 +34,7 @@ public static class DesktopGame
         GameSounds.StartLoading();
         var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
         var pictures = ArtBatch.Start(ContentFolder.Art, Art.Required, artScale, contentProblems);
-        var glyphs = GameFont.Prepare(Path.Combine(ContentFolder.Fonts, Art.FontFile), contentProblems);
+        var glyphs = GameFont.Prepare(Path.Combine(ContentFolder.Fonts, Art.FontFile));
 
         var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
         var opened = platform.Open();

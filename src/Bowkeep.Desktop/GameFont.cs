@@ -1,4 +1,5 @@
 using Bowkeep.Content;
+using Bowkeep.Engine.Files;
 using System.Numerics;
 using Bowkeep.Engine.Rendering;
 using Raylib_cs;
@@ -21,13 +22,12 @@ public sealed class GameFont : IDisposable
     public IFontMetrics Metrics { get; private set; } = ApproximateFontMetrics.Instance;
 
     /// <summary>Loads the font file; throws <see cref="ContentLoadException"/> naming it when it is missing or unreadable.</summary>
-    public static GameFont Load(string path) => Upload(Prepare(path, Task.FromResult<IReadOnlyList<string>>(Array.Empty<string>())));
+    public static GameFont Load(string path) => Upload(Prepare(path));
 
-    /// <summary>Draws the glyph atlases on worker threads once <paramref name="contentProblems"/> reports none (the
-    /// atlases need no window); <see cref="Upload"/> then puts them on the GPU.</summary>
-    public static Task<GlyphAtlases> Prepare(string path, Task<IReadOnlyList<string>> contentProblems) => Task.Run(async () =>
+    /// <summary>Draws the glyph atlases on worker threads (they need no window); <see cref="Upload"/> then puts them on
+    /// the GPU. The file is read within the content check's limits and checked again here, so it need not wait for it.</summary>
+    public static Task<GlyphAtlases> Prepare(string path) => Task.Run(async () =>
     {
-        if ((await contentProblems).Count > 0) return new GlyphAtlases(Array.Empty<GlyphAtlas>());
         var data = Read(path);
         var glyphs = Art.FontCodepoints.ToArray();
         // One size a thread: each is independent, and the largest takes as long as the other two together.
@@ -44,7 +44,7 @@ public sealed class GameFont : IDisposable
     private static byte[] Read(string path)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        try { data = BoundedFile.ReadAllBytes(path, ContentCheck.MaxFontBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(File.Exists(path)
