@@ -1,5 +1,6 @@
 using Bowkeep.Content;
 using Bowkeep.Content.Autoplay;
+using Bowkeep.Content.Replay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game;
@@ -24,8 +25,35 @@ public static class Launcher
             return 3;
         }
 
+        if (options.Replay is { } replay)
+        {
+            try { options = ForReplay(options, BattleRecording.Load(replay)); }
+            catch (RecordingException e)
+            {
+                Console.Error.WriteLine($"bowkeep: {e.Message}.");
+                return ProgramOptions.BadCommandLine;
+            }
+        }
+        // The seed must be known before the first frame, and an advert's card would hold game time for as long as it was looked at.
+        if (options.Record is not null) options = options with { Seed = options.Seed ?? Environment.TickCount, NoAds = true };
+
         DeveloperMode.Enabled = options.Dev;
         return options.Headless ? RunHeadless(options) : DesktopGame.Run(options);
+    }
+
+    /// <summary>A replay plays the recorded level with the recorded seed, at the recorded window size, without adverts.</summary>
+    private static LaunchOptions ForReplay(LaunchOptions options, BattleRecording recording)
+    {
+        var first = recording.Frames.Count > 0 ? recording.Frames[0] : default;
+        return options with
+        {
+            Recording = recording,
+            Level = recording.Level,
+            Seed = recording.Seed,
+            NoAds = true,
+            Width = first.ScreenWidth > 0 ? first.ScreenWidth : options.Width,
+            Height = first.ScreenHeight > 0 ? first.ScreenHeight : options.Height,
+        };
     }
 
     private static int CheckContent(string? folder)
@@ -76,17 +104,48 @@ public static class Launcher
         using (folderLock)
         {
             HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
+            var seed = options.Seed ?? 1;
+            var recorder = options.Record is null ? null : new InputRecorder(seed, options.Level!.Value, store);
             BattleOutcome? outcome = null;
-            try { outcome = HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, options.Seed ?? 1, signals.Token); }
+            try
+            {
+                outcome = options.Recording is { } recording
+                    ? HeadlessBattle.Replay(recording, signals.Token)
+                    : HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, seed, signals.Token, recorder);
+            }
             catch (OperationCanceledException) { Console.Error.WriteLine($"bowkeep: {signals.Signal} received; the battle stops and progress so far is saved."); }
             store.Save();
             if (outcome is not null) Console.WriteLine(outcome);
+            if (ReplayDiffers(options.Recording, outcome)) return 1;
+            if (recorder is not null && !SaveRecording(recorder, options.Record!, outcome)) return 1;
             if (store is JsonFilePreferenceStore { SaveFailing: true } file)
             {
                 Console.Error.WriteLine($"bowkeep: progress could not be saved in {file.Folder}.");
                 return 1;
             }
             return signals.Requested ? signals.ExitCode : 0;
+        }
+    }
+
+    /// <summary>A replay that ends otherwise than its recording did is a fault worth an exit code, not a quiet success.</summary>
+    private static bool ReplayDiffers(BattleRecording? recording, BattleOutcome? outcome)
+    {
+        if (recording is not { Outcome.Length: > 0 } || outcome is null || outcome.ToString() == recording.Outcome) return false;
+        Console.Error.WriteLine($"bowkeep: the replay ended otherwise than the recording did ({recording.Outcome}).");
+        return true;
+    }
+
+    private static bool SaveRecording(InputRecorder recorder, string path, BattleOutcome? outcome)
+    {
+        try
+        {
+            recorder.Finish(outcome?.ToString() ?? "").Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bowkeep: the recording cannot be written to {path} ({e.Message}).");
+            return false;
         }
     }
 }

@@ -17,6 +17,10 @@ public sealed class OptionRule
     public static OptionRule Needs(Option option, Option needed) =>
         new(r => Given(r, option) && !Given(r, needed) ? $"{option.Name} needs {needed.Name}" : null);
 
+    /// <summary><paramref name="option"/> only works together with <paramref name="first"/> or <paramref name="second"/>.</summary>
+    public static OptionRule NeedsOneOf(Option option, Option first, Option second) =>
+        new(r => Given(r, option) && !Given(r, first) && !Given(r, second) ? $"{option.Name} needs {first.Name} or {second.Name}" : null);
+
     /// <summary><paramref name="option"/> and <paramref name="other"/> cannot be given together, for the reason given.</summary>
     public static OptionRule Excludes(Option option, Option other, string why) =>
         new(r => Given(r, option) && Given(r, other) ? $"{option.Name} cannot go with {other.Name}: {why}" : null);

@@ -61,15 +61,38 @@ public static class ProgramOptions
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        HelpName = "FILE",
+        Description = "Record the battle given by --level (in the window, or with --headless) to FILE: the seed, the stored upgrades and items, and every input.",
+        CustomParser = r => string.IsNullOrWhiteSpace(One(r)) ? Fail<string>(r, "needs a file name") : One(r),
+    };
+    private static readonly Option<string?> Replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play a recorded battle back, in the window or with --headless, and print its outcome line. Saved progress is not touched.",
+        CustomParser = r => string.IsNullOrWhiteSpace(One(r)) ? Fail<string>(r, "needs a file name") : One(r),
+    };
+
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, NoAds, Headless, Autoplay, Upgrades, CheckContent,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, NoAds, Headless, Autoplay, Upgrades, CheckContent, Record, Replay,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
     private static readonly OptionRule[] Rules =
     {
-        OptionRule.Needs(Headless, Level),
+        OptionRule.Excludes(Replay, Level, "the recording names its level"),
+        OptionRule.Excludes(Replay, Seed, "the recording holds its seed"),
+        OptionRule.Excludes(Replay, Record, "a replay is not recorded again"),
+        OptionRule.Excludes(Replay, Autoplay, "the recording holds every input"),
+        OptionRule.Excludes(Replay, Upgrades, "the recording holds the upgrades it started with"),
+        OptionRule.Excludes(Replay, BenchDraw, "the bench scene is not a battle"),
+        OptionRule.Excludes(Replay, CheckContent, "--check-content runs on its own"),
+        OptionRule.Needs(Record, Level),
+        OptionRule.Excludes(Record, BenchDraw, "the bench scene is not a battle"),
+        OptionRule.Excludes(Record, CheckContent, "--check-content runs on its own"),
+        OptionRule.NeedsOneOf(Headless, Level, Replay),
         OptionRule.Excludes(Headless, Screenshot, "there is no window to draw"),
         OptionRule.Excludes(Headless, Frames, "a headless battle runs until it is won or lost"),
         OptionRule.Excludes(Headless, BenchDraw, "there is no window to draw"),
@@ -129,6 +152,8 @@ public static class ProgramOptions
             Upgrades = result.GetValue(Upgrades),
             CheckContent = OptionRule.Given(result, CheckContent),
             CheckContentFolder = result.GetValue(CheckContent),
+            Record = result.GetValue(Record),
+            Replay = result.GetValue(Replay),
         };
     }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Bowkeep.Content.Replay;
+using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game.Battle;
 
@@ -37,37 +39,47 @@ public static class HeadlessBattle
         store.SetInt("UpgradeArcher", max ? 3 : 0);
     }
 
-    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.</summary>
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
+    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.
+    /// With a <paramref name="recorder"/> (made for the same seed and level), every frame's input is written down.</summary>
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
+        InputRecorder? recorder = null)
+    {
+        var bot = autoplay ? new AutoplayBot() : null;
+        return Run(level, seed, store, stop, host =>
+        {
+            bot?.Think(host);
+            host.Step();
+            recorder?.Capture(host.LastInput, host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        });
+    }
+
+    /// <summary>Plays a recorded battle again from what it started with, in a store of its own: saved progress is never touched.</summary>
+    public static BattleOutcome Replay(BattleRecording recording, CancellationToken stop = default)
+    {
+        var playback = new InputPlayback(recording);
+        return Run(recording.Level, recording.Seed, recording.StartingStore(), stop, host =>
+        {
+            var frame = playback.Next();
+            if (frame.ScreenWidth != host.Platform.ScreenWidth || frame.ScreenHeight != host.Platform.ScreenHeight)
+                host.Platform.SetResolution(frame.ScreenWidth, frame.ScreenHeight, false);
+            host.StepWith(frame.Input);
+        });
+    }
+
+    private static BattleOutcome Run(int level, int seed, IPreferenceStore store, CancellationToken stop, Action<HeadlessHost> frame)
     {
         using var host = GameHost.Create(seed, store);
+        host.FrameSeconds = BattleRecording.FrameSeconds;
         GlobalValue.levelPlaying = level;
         host.LoadScene(GameScenes.LevelSceneName(level));
-        var bot = autoplay ? new AutoplayBot() : null;
-
-        double? started = null;
-        var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
+        var watch = new BattleOutcomeWatch(level);
+        var frames = (int)((TimeLimitSeconds + BattleOutcomeWatch.StarsWaitSeconds) / host.FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
             stop.ThrowIfCancellationRequested();
-            bot?.Think(host);
-            host.Step();
-            var state = GameManager.Instance?.State;
-            if (started is null && state == GameManager.GameState.Playing) started = host.World.Time.Time;
-            if (state is GameManager.GameState.Success or GameManager.GameState.GameOver) break;
+            frame(host);
+            if (watch.Observe(host.World) is { } outcome) return outcome;
         }
-
-        var manager = GameManager.Instance;
-        var victory = manager?.State == GameManager.GameState.Success;
-        var seconds = host.World.Time.Time - (started ?? 0);
-        var fortress = host.Find<TheFortrest>();
-        var health = fortress?.currentHealth ?? 0f;
-        var max = fortress?.maxHealth ?? 0f;
-        var points = manager?.Point ?? 0;
-        if (victory) host.StepUntil(() => VictoryScreenDone(host), 8f);
-        return new BattleOutcome(level, victory, victory ? manager!.levelStarGot : 0, points, health, max, seconds);
+        return watch.Unfinished(host.World);
     }
-
-    private static bool VictoryScreenDone(Engine.Hosting.HeadlessHost host) =>
-        host.Find<Menu_Victory>() is { Next: { ActiveSelf: true } };
 }

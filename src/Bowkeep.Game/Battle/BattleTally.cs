@@ -1,0 +1,54 @@
+using Bowkeep.Engine.Core;
+
+namespace Bowkeep.Game.Battle;
+
+/// <summary>
+/// The battle's own numbers for the end-of-battle card: arrows loosed, arrows that struck a hit zone (and how many
+/// of those the head), enemies killed, and when play started and ended. The archer, the arrow and the enemy
+/// each add to a counter as it happens; nothing here runs per frame.
+/// </summary>
+public sealed class BattleTally : Component, IListener
+{
+    public static BattleTally? Instance { get; private set; }
+
+    public int ArrowsShot { get; private set; }
+    public int Hits { get; private set; }
+    public int HeadShots { get; private set; }
+    public int Kills { get; private set; }
+
+    /// <summary>Game time at the start of play, or null before it.</summary>
+    public double? StartedAt { get; private set; }
+
+    /// <summary>Game time when the battle was won or lost, or null while it runs.</summary>
+    public double? EndedAt { get; private set; }
+
+    /// <summary>Seconds of play: up to the end once there is one, up to now before it.</summary>
+    public double Seconds => StartedAt is { } start ? (EndedAt ?? World.Time.Time) - start : 0;
+
+    /// <summary>Hits as a share of the arrows shot, 0 to 1; 0 before the first arrow.</summary>
+    public float Accuracy => ArrowsShot == 0 ? 0f : Hits / (float)ArrowsShot;
+
+    /// <summary>Head shots as a share of the hits, 0 to 1; 0 before the first hit.</summary>
+    public float HeadShotShare => Hits == 0 ? 0f : HeadShots / (float)Hits;
+
+    protected override void Awake() => Instance = this;
+
+    public void ArrowLoosed() => ArrowsShot++;
+
+    public void ArrowHit(bool head)
+    {
+        Hits++;
+        if (head) HeadShots++;
+    }
+
+    public void EnemyKilled() => Kills++;
+
+    public void IPlay() => StartedAt ??= World.Time.Time;
+    public void ISuccess() => EndedAt ??= World.Time.Time;
+    public void IGameOver() => EndedAt ??= World.Time.Time;
+    public void IPause() { }
+    public void IUnPause() { }
+    public void IOnRespawn() { }
+    public void IOnStopMovingOn() { }
+    public void IOnStopMovingOff() { }
+}
