@@ -47,6 +47,7 @@ internal static class EnemyBuilder
         Zone(world, root, "body", BODYPART.BODY, 1, new Vector2(Width, body.NeckHeight), new Vector2(0f, body.NeckHeight / 2f), flash);
         AddAttack(world, root, kind, eye, body);
         AddStatusLook(world, root, kind, body);
+        root.AddComponent<MeetOnEnable>().kind = kind.Name;
         return root;
     }
 

@@ -9,23 +9,30 @@ namespace Bowkeep.Content.Home;
 
 /// <summary>
 /// The home screen's own controls, in the four groups the consent prompt reveals: the Play button with
-/// Shop and Tutorial under it, the coin balance with its get-more-coins button, settings and exit at the
+/// Shop, Enemies (the enemy book, with its count of new pages) and Tutorial under it, the coin balance with its get-more-coins button, settings and exit at the
 /// bottom right, and the social buttons at the bottom left (each only with an address).
 /// </summary>
 public static class HomeControls
 {
-    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, Button Play);
+    /// <param name="NewPages">The count of new enemy-book pages on the Enemies button.</param>
+    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, Button Play, Text NewPages);
 
-    public static Groups Build(Transform root, MainMenuHomeScene home, HomeLinks links)
+    /// <param name="openBook">Opens the enemy book.</param>
+    public static Groups Build(Transform root, MainMenuHomeScene home, HomeLinks links, Action openBook)
     {
         var main = UiKit.Screen(root, "Main");
         var play = UiKit.LabelButton(main.Transform, "Play", Art.Button, "Play", () => home.OpenMap(true), UiKit.Center,
             new Vector2(0f, -6f), new Vector2(340f, 118f), 62f);
         play.PressedScale = 0.92f;
-        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-112f, -128f),
+        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-224f, -128f),
             new Vector2(200f, 76f), 34f);
-        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(112f, -128f),
+        var book = UiKit.LabelButton(main.Transform, "Enemies", Art.ButtonBlue, "Enemies", openBook, UiKit.Center, new Vector2(0f, -128f),
             new Vector2(200f, 76f), 34f);
+        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(224f, -128f),
+            new Vector2(200f, 76f), 34f);
+        var newPages = UiKit.Shadowed(UiKit.Label(book.Transform, "New Pages", "", 22f, UiKit.Gold, UiKit.Top, new Vector2(0f, 2f), new Vector2(160f, 30f)));
+        newPages.RaycastTarget = false;
+        newPages.GameObject.AddComponent<NewPagesLabel>();
         var homeLayer = main.AddComponent<MenuLayer>();
         homeLayer.defaultButton = play;
 
@@ -48,7 +55,7 @@ public static class HomeControls
             Round(social.Transform, "Twitter", Art.Twitter, home.Twitter, Vector2.Zero, new Vector2(x, 74f), 76f, null);
 
         foreach (var group in new[] { main, coins, corner, social }) group.SetActive(false);
-        return new Groups(main, coins, corner, social, play);
+        return new Groups(main, coins, corner, social, play, newPages);
     }
 
     /// <summary>A round icon button with an optional caption under it.</summary>

@@ -12,7 +12,7 @@ namespace Bowkeep.Content.Home;
 
 /// <summary>
 /// Builds the home scene "Menu": the fortress on its hills under the game's title, the home controls, the
-/// map, shop, get-more-coins and settings panels, the consent prompt, the confirmation dialog and the
+/// map, shop, get-more-coins, enemy book and settings panels, the consent prompt, the confirmation dialog and the
 /// loading screen, drawn in that order, so each later one lies over the earlier ones.
 /// </summary>
 public static class HomeScene
@@ -35,10 +35,13 @@ public static class HomeScene
         var keyboard = canvas.GameObject.AddComponent<MenuKeyboard>();
 
         BuildTitle(root);
-        var controls = HomeControls.Build(root, home, links);
+        GameObject? book = null;
+        var controls = HomeControls.Build(root, home, links, () => EnemyBookPanel.Show(book!, true));
         var map = MapPanel.Build(root, home);
         var shop = ShopPanel.Build(root, home);
         var coins = GetMoreCoinPanel.Build(root, home);
+        var enemies = EnemyBookPanel.Build(root, controls.NewPages).Frame;
+        book = enemies.Root;
         ConfirmDialog? dialog = null;
         var settings = SettingsPanel.Build(root, home, reset, (question, confirm, action) => dialog!.Ask(question, confirm, action));
         var consent = canvas.GameObject.AddComponent<UserConsentManager>();
@@ -60,7 +63,7 @@ public static class HomeScene
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Main.GetComponent<MenuLayer>()!, map.Layer, shop.Layer, coins.Layer, settings.Layer,
+        keyboard.layers.AddRange(new[] { controls.Main.GetComponent<MenuLayer>()!, map.Layer, shop.Layer, coins.Layer, enemies.Layer, settings.Layer,
             prompt.Root.GetComponent<MenuLayer>()!, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;

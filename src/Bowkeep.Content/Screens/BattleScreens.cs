@@ -31,6 +31,8 @@ public static class BattleScreens
         menu.StartUI = BuildStartBanner(root, title);
         menu.UI = BattleHud.Build(root, menu);
         menu.UI.GetComponent<UI_UI>()!.levelTitle = title;
+        NextWaveCard.Build(menu.UI.Transform);
+        NewEnemyCard.Build(menu.UI.Transform);
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
