@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
@@ -10,7 +11,7 @@ namespace Bowkeep.Content.Autoplay;
 /// <summary>
 /// Plays a battle the way a sensible player would: it taps at the head of the nearest living enemy whenever an
 /// archer is ready, leading a walker by the arrow's time in the air, and switches on the boosts it owns once a
-/// crowd has gathered. It only uses the player's own means: the pointer and the boost buttons.
+/// crowd has gathered. It only uses the player's own means: the pointer, on the battlefield and on the boost panel.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -32,8 +33,7 @@ public sealed class AutoplayBot
         if (camera is null || archers is null || !AnyArcherReady(archers)) return;
 
         var target = NearestThreat(host);
-        if (target is null) return;
-        UseBoosts(host, target);
+        if (target is null || UseBoosts(host)) return;
 
         var aim = HeadOf(target) ?? new Vector2(target.Transform.Position.X, target.Transform.Position.Y + 1f);
         if (target.enemyState == ENEMYSTATE.WALK)
@@ -75,15 +75,30 @@ public sealed class AutoplayBot
         return null;
     }
 
-    private void UseBoosts(HeadlessHost host, Enemy target)
+    /// <summary>Presses a boost through the panel as a player does: the toggle first, then the item once the panel
+    /// shows. Every boost is a click, so a recording of the bot's battle holds it. Returns whether it clicked.</summary>
+    private bool UseBoosts(HeadlessHost host)
     {
-        if (host.World.Time.Time < _nextBoostCheck) return;
+        if (host.World.Time.Time < _nextBoostCheck) return false;
         _nextBoostCheck = host.World.Time.Time + 1.0;
         var panel = host.Find<BoostItemUI>();
-        if (panel is null || _enemies.Count(e => e.currentHealth > 0) < CrowdForBoost) return;
-        if (GlobalValue.ItemTripleArrow > 0) panel.ActiveTripleArrow();
-        else if (GlobalValue.ItemDoubleArrow > 0) panel.ActiveDoubleArror();
-        if (GlobalValue.ItemFreeze > 0) panel.ActiveFrezzeArrow();
-        else if (GlobalValue.ItemPoison > 0) panel.ActivePoisonArrow();
+        if (panel is null || _enemies.Count(e => e.currentHealth > 0) < CrowdForBoost) return false;
+        var wanted = Usable(panel.TA_Button, GlobalValue.ItemTripleArrow) ?? Usable(panel.DA_Button, GlobalValue.ItemDoubleArrow)
+                     ?? Usable(panel.FA_Button, GlobalValue.ItemFreeze) ?? Usable(panel.PA_Button, GlobalValue.ItemPoison);
+        if (wanted is null) return false;
+        if (panel.boostItemAnim?.GetBool("show") != true)
+        {
+            if (panel.boostButtonAnim?.GetComponent<RectTransform>() is not { } toggle) return false;
+            host.Click(Centre(toggle.ScreenRect));
+            // Back soon for the item, once the panel has opened.
+            _nextBoostCheck = host.World.Time.Time + 0.3;
+            return true;
+        }
+        host.Click(Centre(wanted.RectTransform.ScreenRect));
+        return true;
     }
+
+    private static Button? Usable(Button? button, int stock) => button is { Interactable: true } && stock > 0 ? button : null;
+
+    private static Vector2 Centre(RectangleF rect) => new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
 }

@@ -17,7 +17,7 @@ public static class EnemyBookPanel
     private static readonly Vector2 CardSize = new(128f, 150f);
 
     /// <param name="newPages">The home screen's count of new pages, kept up to date as pages are opened.</param>
-    public static (PanelFrame Frame, EnemyBookView View) Build(Transform root, Text? newPages)
+    public static (PanelFrame Frame, EnemyBookView View) Build(Transform root, NewPagesBadge? newPages)
     {
         GameObject? screen = null;
         var frame = PanelFrame.Build(root, "EnemyBookUI", "Enemy Book", Size, () => Show(screen!, false));
@@ -28,7 +28,7 @@ public static class EnemyBookPanel
         for (var i = 0; i < EnemyKinds.All.Count; i++)
         {
             var kind = EnemyKinds.All[i];
-            var position = new Vector2((i % Columns) * (CardSize.X + 12f), -(i / Columns) * (CardSize.Y + 14f) - 10f);
+            var position = new Vector2((i % Columns) * (CardSize.X + 12f), -(i / Columns) * (CardSize.Y + 14f) - 40f);
             view.cards.Add(BuildCard(content, kind, position, () => view.Open(kind)));
         }
 
@@ -40,7 +40,7 @@ public static class EnemyBookPanel
         view.pageHead = UIFactory.Image(p, "Head", null);
         view.pageHead.PreserveAspect = true;
         view.pageHead.RaycastTarget = false;
-        view.pageHead.RectTransform.Place(UiKit.Top, new Vector2(0f, -74f), new Vector2(120f, 120f));
+        view.pageHead.RectTransform.Place(UiKit.Top, new Vector2(0f, -76f), new Vector2(150f, 140f));
         view.pageTitle = PageLine(p, "Title", -164f, 40f, UiKit.Gold);
         view.pageTitle.ShadowColor = UiKit.Brown;
         view.pageTitle.ShadowOffset = new Vector2(2f, 3f);
@@ -73,11 +73,10 @@ public static class EnemyBookPanel
         var head = UIFactory.Image(t, "Head", EnemyPages.Head(kind));
         head.PreserveAspect = true;
         head.RaycastTarget = false;
-        head.RectTransform.Place(UiKit.Top, new Vector2(0f, -62f), new Vector2(84f, 84f));
+        head.RectTransform.Place(UiKit.Top, new Vector2(0f, -60f), new Vector2(104f, 104f));
         var name = UiKit.Label(t, "Name", "", 22f, Color.White, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(120f, 30f));
         UiKit.Shadowed(name).RaycastTarget = false;
-        var mark = UIFactory.Image(t, "New", Art.Sliced(Art.BarFrame, 420f, 56f, 27f), UiKit.HealthRed);
-        mark.Type = ImageType.Sliced;
+        var mark = UIFactory.Image(t, "New", null, UiKit.HealthRed);
         mark.RaycastTarget = false;
         mark.RectTransform.Place(UiKit.TopRight, new Vector2(8f, 8f), new Vector2(64f, 30f), new Vector2(1f, 1f));
         var markText = UiKit.Label(mark.Transform, "Label", "new", 20f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(60f, 28f));

@@ -32,7 +32,7 @@ public sealed class EnemyBookView : Component
     public Text? pageFirstLevel;
 
     /// <summary>The home screen's count of new pages, set again whenever a mark changes.</summary>
-    public Text? newPages;
+    public NewPagesBadge? newPages;
 
     /// <summary>The kind whose page is open, or null when none is.</summary>
     public string? Opened { get; private set; }
@@ -53,7 +53,7 @@ public sealed class EnemyBookView : Component
         if (kind is not null) EnemyBook.MarkSeen(store, kind);
         foreach (var card in cards) ShowCard(card, EnemyBook.PageOf(store, card.kind));
         ShowPage(kind, kind is null ? EnemyBook.Page.Locked : EnemyBook.PageOf(store, kind));
-        if (newPages is not null) newPages.Content = NewLabel(store);
+        newPages?.Refresh();
     }
 
     private static void ShowCard(Card card, EnemyBook.Page page)
@@ -92,11 +92,19 @@ public sealed class EnemyBookView : Component
     public static string NewLabel(Engine.Prefs.IPreferenceStore store) => EnemyBook.NewCount(store) is > 0 and var n ? n + " new" : "";
 }
 
-/// <summary>Sets the home screen's count of new enemy-book pages each time the home controls are shown.</summary>
-public sealed class NewPagesLabel : Component
+/// <summary>The count of new enemy-book pages on the home screen's Enemies button, shown only when there are any;
+/// set each time the home controls are shown and whenever the book opens a page.</summary>
+public sealed class NewPagesBadge : Component
 {
-    protected override void OnEnable()
+    public GameObject? pill;
+    public Text? text;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
     {
-        if (GetComponent<Text>() is { } text) text.Content = EnemyBookView.NewLabel(World.Preferences);
+        var label = EnemyBookView.NewLabel(World.Preferences);
+        if (text is not null) text.Content = label;
+        pill?.SetActive(label.Length > 0);
     }
 }

@@ -15,7 +15,7 @@ namespace Bowkeep.Content.Home;
 public static class HomeControls
 {
     /// <param name="NewPages">The count of new enemy-book pages on the Enemies button.</param>
-    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, Button Play, Text NewPages);
+    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, Button Play, NewPagesBadge NewPages);
 
     /// <param name="openBook">Opens the enemy book.</param>
     public static Groups Build(Transform root, MainMenuHomeScene home, HomeLinks links, Action openBook)
@@ -30,9 +30,12 @@ public static class HomeControls
             new Vector2(200f, 76f), 34f);
         UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(224f, -128f),
             new Vector2(200f, 76f), 34f);
-        var newPages = UiKit.Shadowed(UiKit.Label(book.Transform, "New Pages", "", 22f, UiKit.Gold, UiKit.Top, new Vector2(0f, 2f), new Vector2(160f, 30f)));
-        newPages.RaycastTarget = false;
-        newPages.GameObject.AddComponent<NewPagesLabel>();
+        var newPages = book.GameObject.AddComponent<NewPagesBadge>();
+        var pill = UIFactory.Image(book.Transform, "New Pages", null, UiKit.HealthRed);
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(UiKit.TopRight, new Vector2(14f, 16f), new Vector2(86f, 30f), new Vector2(1f, 1f));
+        newPages.pill = pill.GameObject;
+        newPages.text = UiKit.Label(pill.Transform, "Label", "", 22f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(84f, 28f));
         var homeLayer = main.AddComponent<MenuLayer>();
         homeLayer.defaultButton = play;
 

@@ -145,11 +145,11 @@ public sealed record BattleRecording(int Seed, int Level, IReadOnlyDictionary<st
                 throw new RecordingException($"{name} is a recording of version {version}; this game plays version {Version} only");
             var level = Int(root, "level", name);
             if (level < 1 || level > GameScenes.LevelCount)
-                throw new RecordingException($"{name}: \"level\" must be between 1 and {GameScenes.LevelCount}, not {level}");
+                throw Bad(name, $"\"level\" must be between 1 and {GameScenes.LevelCount}, not {level}");
 
             var ints = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in Object(root, "ints", name).EnumerateObject())
-                ints[p.Name] = p.Value.TryGetInt32(out var n) ? n : throw Bad(name, $"\"ints.{p.Name}\" must be a whole number");
+                ints[p.Name] = IsInt(p.Value, out var n) ? n : throw Bad(name, $"\"ints.{p.Name}\" must be a whole number");
             var floats = new Dictionary<string, float>(StringComparer.Ordinal);
             foreach (var p in Object(root, "floats", name).EnumerateObject())
                 floats[p.Name] = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetSingle() : throw Bad(name, $"\"floats.{p.Name}\" must be a number");
@@ -196,7 +196,7 @@ public sealed record BattleRecording(int Seed, int Level, IReadOnlyDictionary<st
     private static PointerButtons Buttons(JsonElement e, string field, string name)
     {
         if (!e.TryGetProperty(field, out var v)) return PointerButtons.None;
-        if (!v.TryGetInt32(out var n) || n < 0 || n > 7) throw Bad(name, $"\"{field}\" must be a button mask from 0 to 7");
+        if (!IsInt(v, out var n) || n < 0 || n > 7) throw Bad(name, $"\"{field}\" must be a button mask from 0 to 7");
         return (PointerButtons)n;
     }
 
@@ -218,12 +218,18 @@ public sealed record BattleRecording(int Seed, int Level, IReadOnlyDictionary<st
         root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Object ? v : throw Bad(name, $"\"{field}\" is missing or not an object");
 
     private static int Int(JsonElement e, string field, string name) =>
-        e.TryGetProperty(field, out var v) && v.TryGetInt32(out var n) ? n : throw Bad(name, $"\"{field}\" is missing or not a whole number");
+        e.TryGetProperty(field, out var v) && IsInt(v, out var n) ? n : throw Bad(name, $"\"{field}\" is missing or not a whole number");
 
     private static float Float(JsonElement e, string field, string name) =>
         e.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle())
             ? v.GetSingle()
             : throw Bad(name, $"\"{field}\" is missing or not a number");
+
+    private static bool IsInt(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+    }
 
     private static RecordingException Bad(string name, string problem) => new($"{name} is not a usable recording: {problem}");
 }
