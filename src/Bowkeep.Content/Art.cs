@@ -48,7 +48,7 @@ public static class Art
         Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
     }.Concat(Map.MapArt.All).ToArray();
 
-    /// <summary>The world art the scenes draw by name: props, effects and boost icons (the rigs' parts are listed in RigArt).</summary>
+    /// <summary>The other art the scenes and adverts draw by name: props, effects, boost and upgrade icons, advert cards (the rigs' parts are listed in RigArt).</summary>
     public static readonly IReadOnlyList<string> World = new[]
     {
         "props/archer-platform", "props/arrow", "props/bomb", "props/spear", "props/health-bar-frame", "props/health-bar-fill",
@@ -56,6 +56,8 @@ public static class Art
         "effects/arrow-break", "effects/blood-puddle", "effects/blood-splat", "effects/death-puff", "effects/explosion",
         "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud",
         "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
+        "icons/upgrade-archer", "icons/upgrade-long-shoot", "icons/upgrade-wall", "props/arrow-freeze",
+        Adverts.HouseAdverts.AdChoicesArt, Adverts.HouseAdverts.CloseArt, Adverts.HouseAdverts.CoinsArt, Adverts.HouseAdverts.SpotlightArt,
     };
 
     /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>

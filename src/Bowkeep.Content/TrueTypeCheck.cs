@@ -17,9 +17,6 @@ public static class TrueTypeCheck
 
     private static readonly string[] RequiredTables = { "cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp" };
 
-    /// <summary>True when the font passes <see cref="Problem"/> for the printable Latin-1 characters at 96 px.</summary>
-    public static bool LooksValid(ReadOnlySpan<byte> data) => Problem(data, new[] { 96 }, Art.FontCodepoints) is null;
-
     /// <summary>What would make the loader misread the font, or null when it can be loaded safely.</summary>
     public static string? Problem(ReadOnlySpan<byte> data, IReadOnlyList<int> pixelSizes, IReadOnlyList<int> codepoints)
     {

@@ -52,7 +52,7 @@ public static unsafe class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            reason = $"the X library {X11} is not installed";
+            reason = $"the X display '{name}' (DISPLAY) cannot be reached: the X library {X11} is not installed";
             return false;
         }
     }

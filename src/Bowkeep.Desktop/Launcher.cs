@@ -67,7 +67,7 @@ public static class Launcher
         }
         // Which copy was read matters: a build folder holds a copy of content/ made when the program was built.
         Console.WriteLine($"checking {root} ({(folder is null ? "the content the game uses; --check-content DIR checks another folder" : "as given")})");
-        var problems = ContentCheck.Problems(root);
+        var problems = Directory.Exists(root) ? ContentCheck.Problems(root) : new[] { $"the content folder {root} does not exist" };
         foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
         Console.WriteLine(problems.Count == 0 ? $"content ok: {root}" : $"content has {problems.Count} problem(s): {root}");
         return problems.Count == 0 ? 0 : 1;

@@ -36,6 +36,8 @@ public sealed class PlayerLog : IDisposable
     public void Dispose()
     {
         if (_sink is not null) _log.RemoveSink(_sink);
-        _writer?.Dispose();
+        // Closing flushes what is left, which fails again on a full disk; the game is over by then either way.
+        try { _writer?.Dispose(); }
+        catch (IOException) { }
     }
 }

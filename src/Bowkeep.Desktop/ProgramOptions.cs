@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -105,7 +105,8 @@ public static class ProgramOptions
     public static int Run(string[] args)
     {
         var result = Root.Parse(args);
-        if (result.Action is HelpAction) return result.Invoke();
+        // --help and --version print and end; every other action left here is the parser's own error report.
+        if (result.Action is not null and not ParseErrorAction) return result.Invoke();
         if (Problem(result) is { } problem)
         {
             Console.Error.WriteLine($"bowkeep: {problem}; see --help");
@@ -119,7 +120,8 @@ public static class ProgramOptions
     {
         foreach (var error in result.Errors)
         {
-            if (error.SymbolResult is not OptionResult option) return $"unknown option or argument '{result.UnmatchedTokens.FirstOrDefault() ?? ""}'".Replace(" ''", "");
+            if (error.SymbolResult is not OptionResult option)
+                return result.UnmatchedTokens.FirstOrDefault() is { } token ? $"unknown option or argument '{token}'" : error.Message;
             var name = option.Option.Name;
             if (option.Tokens.Count == 0) return $"{name} needs a value";
             if (option.Tokens.Count > 1) return $"{name} is given more than once";

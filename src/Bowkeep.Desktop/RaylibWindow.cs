@@ -6,7 +6,13 @@ using Raylib_cs;
 
 namespace Bowkeep.Desktop;
 
-/// <summary>The native window through Raylib: size, full screen, frame rate, browser, keyboard and pointer.</summary>
+/// <summary>
+/// The native window through Raylib: size, full screen, frame rate, browser, keyboard and pointer.
+/// Full screen is a borderless window the size of the monitor: the screen size the game reads is then the
+/// monitor's, so the camera and the UI lay out for it as for any resize. (Raylib's own full screen keeps
+/// the window's size as the resolution, and where the video mode cannot change, as under Xvfb, the game
+/// draws in a corner of the screen.)
+/// </summary>
 public sealed class RaylibWindow : IApplicationPlatform
 {
     private readonly int _startWidth;
@@ -34,7 +40,7 @@ public sealed class RaylibWindow : IApplicationPlatform
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_targetFrameRate);
-        if (_startFullScreen) Raylib.ToggleFullscreen();
+        if (_startFullScreen) SetFullScreen(true);
         return true;
     }
 
@@ -42,7 +48,7 @@ public sealed class RaylibWindow : IApplicationPlatform
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
-    public bool IsFullScreen => Raylib.IsWindowFullscreen();
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public int TargetFrameRate
     {
@@ -54,10 +60,17 @@ public sealed class RaylibWindow : IApplicationPlatform
         }
     }
 
+    /// <summary>In full screen the monitor decides the size; <paramref name="width"/> and <paramref name="height"/> size the window otherwise.</summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (IsFullScreen != fullScreen) Raylib.ToggleFullscreen();
+        SetFullScreen(fullScreen);
         if (!fullScreen) Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>Leaving full screen gives the window back its size and place from before.</summary>
+    private void SetFullScreen(bool fullScreen)
+    {
+        if (IsFullScreen != fullScreen) Raylib.ToggleBorderlessWindowed();
     }
 
     public void Quit() => _quitRequested = true;
@@ -72,7 +85,7 @@ public sealed class RaylibWindow : IApplicationPlatform
 
     public InputState PollInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!IsFullScreen);
 
         var held = PointerButtons.None;
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) held |= PointerButtons.Left;

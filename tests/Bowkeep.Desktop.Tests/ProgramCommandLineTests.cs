@@ -38,6 +38,15 @@ public sealed class ProgramCommandLineTests
     }
 
     [Fact]
+    public void Version_PrintsTheVersion_WithoutStartingTheGame()
+    {
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--version");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^\d+\.\d+", result.StdOut);
+        Assert.Equal("", result.StdErr);
+    }
+
+    [Fact]
     public void Help_ListsEveryOption()
     {
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");

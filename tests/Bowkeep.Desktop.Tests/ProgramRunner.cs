@@ -35,13 +35,19 @@ internal static class ProgramRunner
         Run(programFolder, underXvfb, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the program; <paramref name="environment"/> sets (or, with null, removes) variables for it.</summary>
-    public static Result Run(string programFolder, bool underXvfb, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Result Run(string programFolder, bool underXvfb, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Run(programFolder, underXvfb ? "1280x720" : null, environment, args);
+
+    /// <param name="xvfbScreen">The size of the virtual screen ("1920x1080"), or null to run with no display at all.</param>
+    /// <param name="environment">Variables to set (or, with null, remove) for the program.</param>
+    public static Result Run(string programFolder, string? xvfbScreen, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        var underXvfb = xvfbScreen is not null;
         var exe = Path.Combine(programFolder, "bowkeep");
         var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe);
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", exe }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {xvfbScreen}x24", exe }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!underXvfb)
@@ -61,14 +67,15 @@ internal static class ProgramRunner
     /// </summary>
     public static Result Script(string script)
     {
-        var display = ":" + Random.Shared.Next(200, 900);
         var start = new ProcessStartInfo("bash");
         start.ArgumentList.Add("-c");
+        // Xvfb picks a free display itself and writes its number to fd 3: a guessed one may be taken.
         start.ArgumentList.Add($$"""
             set -m
-            Xvfb {{display}} -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB=$!
-            for i in $(seq 50); do xdpyinfo -display {{display}} >/dev/null 2>&1 && break; [ -e /tmp/.X11-unix/X{{display[1..]}} ] && break; sleep 0.1; done
-            sleep 0.3
+            number=$(mktemp)
+            Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$number" >/dev/null 2>&1 & XVFB=$!
+            for i in $(seq 100); do [ -s "$number" ] && break; sleep 0.05; done
+            export DISPLAY=":$(cat "$number")"; rm -f "$number"
             # Waits until the game has drawn its first frame (it says so in player.log in the folder given).
             first_frame() { for i in $(seq 150); do grep -q "First frame" "$1/player.log" 2>/dev/null && return 0; sleep 0.1; done; return 1; }
             # Held over a few frames: a press and release inside one frame is not seen as a press.
@@ -80,7 +87,6 @@ internal static class ProgramRunner
             exit $status
             """);
         start.Environment["BOWKEEP"] = Path.Combine(ProgramFolder(), "bowkeep");
-        start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         return Finish(start);
     }

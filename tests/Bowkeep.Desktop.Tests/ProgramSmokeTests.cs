@@ -31,6 +31,19 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
+    [SkippableFact]
+    public void FullScreen_FillsTheWholeMonitor_NotTheWindowSize()
+    {
+        SkipWithoutDisplay();
+        var png = Path.Combine(_scratch, "full.png");
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), xvfbScreen: "1920x1080", new Dictionary<string, string?>(),
+            "--fullscreen", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(_scratch, "data"));
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var (width, height, _) = PngReader.Read(png);
+        Assert.Equal((1920, 1080), (width, height));
+    }
+
     [Theory]
     [InlineData("content/art/icons/coin.svg", "delete", "art file missing: content/art/icons/coin.svg")]
     [InlineData("content/art/ui/panel.svg", "garble", "art file unreadable: content/art/ui/panel.svg")]

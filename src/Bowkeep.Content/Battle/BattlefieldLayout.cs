@@ -8,11 +8,14 @@ namespace Bowkeep.Content.Battle;
 /// </summary>
 public static class BattlefieldLayout
 {
-    /// <summary>Half the visible height in world units at the design aspect (16:9).</summary>
+    /// <summary>The screen shape the battlefield is laid out for: width ÷ height.</summary>
+    public const float DesignAspect = 16f / 9f;
+
+    /// <summary>Half the visible height in world units at the design aspect.</summary>
     public const int CameraSize = 7;
 
     /// <summary>The visible width, the same on every screen shape (see <see cref="Game.Effects.FixedCamera"/>).</summary>
-    public const float ViewWidth = CameraSize * 2f * 16f / 9f;
+    public const float ViewWidth = CameraSize * 2f * DesignAspect;
 
     /// <summary>The top of the ground: the walking surface.</summary>
     public const float GroundY = -5f;

@@ -14,9 +14,7 @@ public static class ConfirmDialogScreen
     {
         var screen = UiKit.Screen(root, "ConfirmDialog");
         UiKit.Dim(screen.Transform, 0.5f);
-        var panel = UIFactory.Image(screen.Transform, "Panel", Art.PanelSliced);
-        panel.Type = ImageType.Sliced;
-        panel.RectTransform.Place(UiKit.Center, new Vector2(0f, 0f), new Vector2(600f, 330f));
+        var panel = UiKit.SlicedPanel(screen.Transform, "Panel", new Vector2(600f, 330f), new Vector2(0f, 0f));
         var p = panel.Transform;
         UiKit.Title(p, "Are you sure?", 50f, UiKit.Top, new Vector2(0f, -58f));
 

@@ -15,18 +15,16 @@ public static class ConsentPanel
         "and this choice. It sends nothing over the network. Its adverts are the game's own cards, shown " +
         "offline, and nobody follows what you do.";
 
-    public static (GameObject Root, Button Accept, Button Policy) Build(Transform root, UserConsentManager consent)
+    public static (GameObject Root, MenuLayer Layer) Build(Transform root, UserConsentManager consent)
     {
         var screen = UiKit.Screen(root, "PrivacyPolicy");
         UiKit.Dim(screen.Transform, 0.45f);
-        var panel = UIFactory.Image(screen.Transform, "Panel", Art.PanelSliced);
-        panel.Type = ImageType.Sliced;
-        panel.RectTransform.Place(UiKit.Center, new Vector2(0f, -72f), new Vector2(780f, 410f));
+        var panel = UiKit.SlicedPanel(screen.Transform, "Panel", new Vector2(780f, 390f), new Vector2(0f, -92f));
         var p = panel.Transform;
         UiKit.Title(p, "Your Privacy", 58f, UiKit.Top, new Vector2(0f, -62f));
         var notice = UIFactory.Text(p, "Notice", Notice, 27f, UiKit.Ink);
         notice.LineSpacing = 1.1f;
-        notice.RectTransform.Place(UiKit.Center, new Vector2(0f, 20f), new Vector2(680f, 160f));
+        notice.RectTransform.Place(UiKit.Center, new Vector2(0f, 24f), new Vector2(680f, 150f));
 
         var hasPolicy = !string.IsNullOrEmpty(consent.privacyPolicyLink);
         var accept = UiKit.LabelButton(p, "Accept", Art.Button, "Accept", consent.OnClickYes, UiKit.Bottom,
@@ -38,6 +36,6 @@ public static class ConsentPanel
         var layer = screen.AddComponent<MenuLayer>();
         layer.defaultButton = accept;
         consent.privacypolicy = screen;
-        return (screen, accept, policy);
+        return (screen, layer);
     }
 }

@@ -14,8 +14,9 @@ namespace Bowkeep.Content.Home;
 /// </summary>
 public static class HomeControls
 {
+    /// <param name="Home">The bare home screen as a keyboard layer: Enter plays.</param>
     /// <param name="NewPages">The count of new enemy-book pages on the Enemies button.</param>
-    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, Button Play, NewPagesBadge NewPages);
+    public readonly record struct Groups(GameObject Main, GameObject Coins, GameObject Corner, GameObject Social, MenuLayer Home, NewPagesBadge NewPages);
 
     /// <param name="openBook">Opens the enemy book.</param>
     public static Groups Build(Transform root, MainMenuHomeScene home, HomeLinks links, Action openBook)
@@ -48,17 +49,17 @@ public static class HomeControls
         Round(corner.Transform, "Exit", Art.Exit, home.ExitGame, new Vector2(1f, 0f), new Vector2(-62f, 96f), 88f, "Exit");
 
         var social = UiKit.Screen(root, "Social");
-        var x = 62f;
+        var x = 50f;
         if (links.Facebook.Length > 0)
         {
-            Round(social.Transform, "Facebook", Art.Facebook, home.Facebook, Vector2.Zero, new Vector2(x, 74f), 76f, null);
-            x += 96f;
+            Round(social.Transform, "Facebook", Art.Facebook, home.Facebook, Vector2.Zero, new Vector2(x, 70f), 72f, null);
+            x += 90f;
         }
         if (links.Twitter.Length > 0)
-            Round(social.Transform, "Twitter", Art.Twitter, home.Twitter, Vector2.Zero, new Vector2(x, 74f), 76f, null);
+            Round(social.Transform, "Twitter", Art.Twitter, home.Twitter, Vector2.Zero, new Vector2(x, 70f), 72f, null);
 
         foreach (var group in new[] { main, coins, corner, social }) group.SetActive(false);
-        return new Groups(main, coins, corner, social, play, newPages);
+        return new Groups(main, coins, corner, social, homeLayer, newPages);
     }
 
     /// <summary>A round icon button with an optional caption under it.</summary>

@@ -63,12 +63,15 @@ public static class HomeScene
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Main.GetComponent<MenuLayer>()!, map.Layer, shop.Layer, coins.Layer, enemies.Layer, settings.Layer,
-            prompt.Root.GetComponent<MenuLayer>()!, dialog.layer! });
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, coins.Layer, enemies.Layer, settings.Layer,
+            prompt.Layer, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;
         keyboard.busy = loading.Root;
-        keyboard.focusMark = BuildFocusRing(root);
+        var ring = UiKit.FocusRing(root);
+        ring.GameObject.SetActive(false);
+        keyboard.focusMark = ring.RectTransform;
+        keyboard.focusOutset = UiKit.FocusOutset;
         world.Spawn(canvas.GameObject);
 
         BlackScreenOverlay.Build(world);
@@ -79,7 +82,8 @@ public static class HomeScene
     {
         BattlefieldStage.Build(world);
         var keep = world.Create("Keep");
-        keep.Transform.Position = new Vector3(-9.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
+        // Far enough in that a squarer window still shows all of it.
+        keep.Transform.Position = new Vector3(-7.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
         var renderer = keep.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
@@ -95,15 +99,5 @@ public static class HomeScene
         title.ShadowOffset = new Vector2(4f, 8f);
         UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
             UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
-    }
-
-    private static RectTransform BuildFocusRing(Transform root)
-    {
-        var ring = UIFactory.Image(root, "Focus", Art.FocusRingSliced);
-        ring.Type = ImageType.Sliced;
-        ring.SliceScale = 0.5f;
-        ring.RaycastTarget = false;
-        ring.GameObject.SetActive(false);
-        return ring.RectTransform;
     }
 }

@@ -24,9 +24,7 @@ public sealed record PanelFrame(GameObject Root, Transform Panel, RectTransform 
     {
         var screen = UiKit.Screen(root, name);
         UiKit.Dim(screen.Transform, 0.6f);
-        var panel = UIFactory.Image(screen.Transform, "Panel", Art.PanelSliced);
-        panel.Type = ImageType.Sliced;
-        panel.RectTransform.Place(UiKit.Center, new Vector2(0f, -12f), size);
+        var panel = UiKit.SlicedPanel(screen.Transform, "Panel", size, new Vector2(0f, -12f));
         var p = panel.Transform;
         UiKit.Title(p, heading, 64f, UiKit.Top, new Vector2(0f, -66f), size.X - 260f);
 

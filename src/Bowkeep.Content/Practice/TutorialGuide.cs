@@ -27,11 +27,11 @@ public static class TutorialGuide
         card.Type = ImageType.Sliced;
         card.SliceScale = 0.6f;
         card.RaycastTarget = false;
-        card.RectTransform.Place(UiKit.Top, new Vector2(0f, -150f), new Vector2(760f, 130f), UiKit.Top);
+        card.RectTransform.Place(UiKit.Top, new Vector2(0f, -150f), new Vector2(760f, 150f), UiKit.Top);
         practice.lessonNumber = UIFactory.Text(card.Transform, "Number", "", 24f, Color.FromHex("#9a6b3a"));
         practice.lessonNumber.RectTransform.Place(UiKit.Top, new Vector2(0f, -26f), new Vector2(680f, 30f));
         practice.lessonText = UIFactory.Text(card.Transform, "Text", "", 28f, UiKit.Ink);
-        practice.lessonText.RectTransform.Place(UiKit.Center, new Vector2(0f, -12f), new Vector2(680f, 76f));
+        practice.lessonText.RectTransform.Place(UiKit.Center, new Vector2(0f, -16f), new Vector2(680f, 80f));
 
         var hint = TutorialHint.Build(root, "Tap here to shoot!");
         hint.delayShow = 1.5f;
@@ -49,14 +49,14 @@ public static class TutorialGuide
     {
         var screen = UiKit.Screen(root, "Practice Done");
         UiKit.Dim(screen.Transform, 0.5f);
-        var panel = UIFactory.Image(screen.Transform, "Panel", Art.PanelSliced);
-        panel.Type = ImageType.Sliced;
-        panel.RectTransform.Place(UiKit.Center, new Vector2(0f, -10f), new Vector2(640f, 380f));
+        var panel = UiKit.SlicedPanel(screen.Transform, "Panel", new Vector2(640f, 380f), new Vector2(0f, -10f));
         var p = panel.Transform;
         UiKit.Title(p, "Well done!", 72f, UiKit.Top, new Vector2(0f, -70f));
         var line = UIFactory.Text(p, "Message", "You can shoot, hit heads and use boosts. The wall is yours to hold.", 28f, UiKit.Ink);
         line.RectTransform.Place(UiKit.Center, new Vector2(0f, 10f), new Vector2(540f, 90f));
-        UiKit.LabelButton(p, "Home", Art.Button, "Home", practice.GoHome, UiKit.Bottom, new Vector2(110f, 76f), new Vector2(200f, 76f));
+        var home = UiKit.LabelButton(p, "Home", Art.Button, "Home", practice.GoHome, UiKit.Bottom, new Vector2(110f, 76f), new Vector2(200f, 76f));
+        // Enter goes home from here, so Home wears the ring the home scene puts on its default buttons.
+        UiKit.FocusRing(home.Transform);
         UiKit.LabelButton(p, "Again", Art.ButtonBlue, "Again", practice.Again, UiKit.Bottom, new Vector2(-110f, 76f), new Vector2(200f, 76f));
         return screen;
     }

@@ -40,8 +40,10 @@ public static class RigGallery
             RigGalleryShow.Act.Walk, RigGalleryShow.Act.Run, RigGalleryShow.Act.Attack, RigGalleryShow.Act.Throw,
             RigGalleryShow.Act.Frozen, RigGalleryShow.Act.Stun, RigGalleryShow.Act.Poisoned, RigGalleryShow.Act.Hit,
         };
+        // The row fills the space between the archer and the ragdoll, however many kinds there are; acts repeat.
+        var spacing = 8.4f / EnemyKinds.All.Count;
         for (var i = 0; i < EnemyKinds.All.Count; i++)
-            Enemy(world, EnemyKinds.All[i], -3.6f + i * 1.05f, acts[i]);
+            Enemy(world, EnemyKinds.All[i], -3.6f + i * spacing, acts[i % acts.Length]);
         Enemy(world, EnemyKinds.Walker, 4.5f, RigGalleryShow.Act.Ragdoll);
     }
 

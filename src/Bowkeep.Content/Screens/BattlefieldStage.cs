@@ -58,7 +58,9 @@ public static class BattlefieldStage
         camera.OrthographicSize = CameraSize;
         // A squarer window sees past the sky's top edge into the camera's colour: the sky's own top colour.
         camera.BackgroundColor = SkyTop;
-        cameraObj.AddComponent<FixedCamera>().orthographicSize = CameraSize;
+        var fixedCamera = cameraObj.AddComponent<FixedCamera>();
+        fixedCamera.orthographicSize = CameraSize;
+        fixedCamera.designAspect = DesignAspect;
         world.Spawn(cameraObj);
         return camera;
     }

@@ -45,6 +45,15 @@ public static class UiKit
         return panel;
     }
 
+    /// <summary>A panel of any size whose rounded border keeps its width (a nine-sliced panel), centred at <paramref name="offset"/>.</summary>
+    public static Image SlicedPanel(Transform parent, string name, Vector2 size, Vector2 offset)
+    {
+        var panel = UIFactory.Image(parent, name, Art.PanelSliced);
+        panel.Type = ImageType.Sliced;
+        panel.RectTransform.Place(Center, offset, size);
+        return panel;
+    }
+
     /// <summary>A big gold heading with a deep shadow.</summary>
     public static Text Title(Transform parent, string text, float size, Vector2 anchor, Vector2 position, float width = 560f)
     {
@@ -95,6 +104,20 @@ public static class UiKit
         bar.RectTransform.Place(anchor, position, size, pivot ?? anchor);
         return bar;
     }
+
+    /// <summary>The gold ring that marks the button Enter presses, stretched just past its parent's edge.</summary>
+    public static Image FocusRing(Transform parent)
+    {
+        var ring = UIFactory.Image(parent, "Focus", Art.FocusRingSliced);
+        ring.Type = ImageType.Sliced;
+        ring.SliceScale = 0.5f;
+        ring.RaycastTarget = false;
+        ring.RectTransform.Stretch(-FocusOutset);
+        return ring;
+    }
+
+    /// <summary>How far the focus ring reaches past its button, in canvas units.</summary>
+    public const float FocusOutset = 8f;
 
     public static Text Shadowed(Text text)
     {

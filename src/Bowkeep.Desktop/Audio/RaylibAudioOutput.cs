@@ -19,7 +19,11 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     // More queued than this (a hitch, or a device that asked late) is dropped, oldest first, so sound never lags behind play.
     private const int MaxQueuedSamples = 2 * BufferSamples;
 
+    // A device that stopped answering (its sound server died) can hang closing it for ever; the game does not wait that long.
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromMilliseconds(500);
+
     private readonly AudioMixer? _mixer;
+    private readonly Log? _log;
     private readonly float[] _buffer = new float[BufferSamples];
     private AudioStream _stream;
     private bool _open;
@@ -34,11 +38,6 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     /// <summary>Whether a device is really playing the mix.</summary>
     public bool IsAudible => _open;
-
-    // A device that stopped answering (its sound server died) can hang closing it for ever; the game does not wait that long.
-    private static readonly TimeSpan CloseTimeout = TimeSpan.FromMilliseconds(500);
-
-    private readonly Log? _log;
 
     /// <summary>An output that never opens the device: for --mute.</summary>
     public static RaylibAudioOutput Muted() => Silent();

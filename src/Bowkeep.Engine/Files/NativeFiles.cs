@@ -19,6 +19,8 @@ public static class NativeFiles
     private const int TypeLink = 0xA000;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
+    private const int WouldBlockLinux = 11;
+    private const int WouldBlockMac = 35;
 
     public enum FileKind { Missing, Regular, Directory, Link, Other }
 
@@ -52,11 +54,13 @@ public static class NativeFiles
         close(fd);
     }
 
-    /// <summary>Takes an exclusive lock on an open file without waiting; false when another process holds it.</summary>
+    /// <summary>Takes an exclusive lock on an open file without waiting; false only when another process holds it
+    /// (a file system without locks counts as free, so it never keeps the game from starting).</summary>
     public static bool TryLock(SafeFileHandle file)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return true;
-        return flock((int)file.DangerousGetHandle(), LockExclusive | LockNoWait) == 0;
+        if (flock((int)file.DangerousGetHandle(), LockExclusive | LockNoWait) == 0) return true;
+        return Marshal.GetLastPInvokeError() != (OperatingSystem.IsMacOS() ? WouldBlockMac : WouldBlockLinux);
     }
 
     [DllImport("libc", SetLastError = true)]

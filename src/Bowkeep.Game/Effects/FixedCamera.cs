@@ -16,10 +16,16 @@ public sealed class FixedCamera : Component
     /// <summary>The design half-height of the view in world units.</summary>
     public int orthographicSize = 5;
 
+    /// <summary>Width ÷ height of the screen the scene is laid out for. When set (above 0) the visible width follows
+    /// it, so a window that starts in another shape shows what a window resized to that shape shows; at 0 the
+    /// screen's shape before the first frame decides, as on a device whose screen never changes.</summary>
+    public float designAspect;
+
     protected override void Start()
     {
         if (!HasGameMode) return;
-        fixedWidth = (float)World.Application.ScreenWidth / World.Application.ScreenHeight * orthographicSize;
+        var aspect = designAspect > 0f ? designAspect : (float)World.Application.ScreenWidth / World.Application.ScreenHeight;
+        fixedWidth = aspect * orthographicSize;
     }
 
     protected override void Update()

@@ -32,8 +32,6 @@ public sealed class ConfirmDialog : Component
         GameObject.SetActive(true);
     }
 
-    public bool IsOpen => GameObject.ActiveSelf;
-
     public void Yes()
     {
         var action = _onYes;

@@ -10,7 +10,7 @@ namespace Bowkeep.Game.Frontend;
 /// </summary>
 public sealed class MenuLayer : Component
 {
-    private static long s_openings;
+    private static long _openings;
 
     /// <summary>What Escape does; null where Escape has nothing to close (the home screen, the consent prompt).</summary>
     public Action? close;
@@ -20,5 +20,5 @@ public sealed class MenuLayer : Component
     /// <summary>Grows each time a layer opens, so the latest one is on top.</summary>
     public long OpenedOrder { get; private set; }
 
-    protected override void OnEnable() => OpenedOrder = ++s_openings;
+    protected override void OnEnable() => OpenedOrder = ++_openings;
 }

@@ -106,6 +106,7 @@ public sealed class TutorialPractice : Component
         while (AnyAlive()) yield return null;
 
         Current = Lesson.Done;
+        MenuManager.Instance?.UpdateEnemyWavePercent((int)Lesson.Done, (int)Lesson.Done);
         doneScreen?.SetActive(true);
     }
 
@@ -114,6 +115,8 @@ public sealed class TutorialPractice : Component
         Current = lesson;
         if (lessonText is not null) lessonText.Content = text;
         if (lessonNumber is not null) lessonNumber.Content = $"Lesson {(int)lesson + 1} of {(int)Lesson.Done}";
+        // The HUD's wave bar shows how much of the practice is done.
+        MenuManager.Instance?.UpdateEnemyWavePercent((int)lesson, (int)Lesson.Done);
     }
 
     private IEnumerator Send(int count)

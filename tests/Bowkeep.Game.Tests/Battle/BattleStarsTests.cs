@@ -1,4 +1,5 @@
 using Bowkeep.Content;
+using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.UI;
@@ -20,22 +21,20 @@ public sealed class BattleStarsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Wins level 1 with the wall untouched (three stars) and waits for the victory screen's buttons.</summary>
-    private Menu_Victory WinWithThreeStars()
+    /// <summary>Wins level 1 with the wall untouched (three stars) and steps until the victory screen shows what is asked.</summary>
+    private Menu_Victory WinAndWaitFor(Func<Menu_Victory, GameObject?> shown)
     {
         _host.StepSeconds(1.1f);
         GameManager.Instance!.Victory();
-        Assert.True(_host.StepUntil(() => _host.Find<Menu_Victory>() is { Next.ActiveInHierarchy: true }, 5f));
-        return _host.Find<Menu_Victory>()!;
+        var rating = _host.Find<Menu_Victory>(includeInactive: true)!;
+        Assert.True(_host.StepUntil(() => shown(rating)!.ActiveInHierarchy, 5f));
+        return rating;
     }
 
     [Fact]
     public void TheStars_AreStoredAsSoonAsTheRatingHasSettled_BeforeTheSceneIsLeft()
     {
-        _host.StepSeconds(1.1f);
-        GameManager.Instance!.Victory();
-        var rating = _host.Find<Menu_Victory>(includeInactive: true)!;
-        Assert.True(_host.StepUntil(() => rating.Star3!.ActiveInHierarchy, 5f));
+        var rating = WinAndWaitFor(r => r.Star3);
         Assert.Equal(3, _store.GetInt("LevelStars1"));
         Assert.False(rating.Next!.ActiveInHierarchy);
     }
@@ -46,7 +45,7 @@ public sealed class BattleStarsTests : IDisposable
     [InlineData("Restart", "Lv1")]
     public void LeavingByAButton_KeepsTheStarsOnTheLevelPlayed(string button, string sceneAfter)
     {
-        var rating = WinWithThreeStars();
+        var rating = WinAndWaitFor(r => r.Next);
         var target = button switch { "Next" => rating.Next!, "Menu" => rating.Menu!, _ => rating.Restart! };
         var won = GameManager.Instance!;
 
@@ -61,10 +60,7 @@ public sealed class BattleStarsTests : IDisposable
     [Fact]
     public void ClosingTheGameWhileTheStarsAppear_StoresTheStarsShownSoFar_OnTheLevelPlayed()
     {
-        _host.StepSeconds(1.1f);
-        GameManager.Instance!.Victory();
-        var rating = _host.Find<Menu_Victory>(includeInactive: true)!;
-        Assert.True(_host.StepUntil(() => rating.Star1!.ActiveInHierarchy, 5f));
+        WinAndWaitFor(r => r.Star1);
         GlobalValue.levelPlaying = 2; // as after a press on Next in the same frame
 
         _host.Dispose();

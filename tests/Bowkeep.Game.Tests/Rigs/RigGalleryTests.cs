@@ -1,3 +1,4 @@
+using Bowkeep.Content;
 using Bowkeep.Content.Rigs;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
@@ -23,7 +24,7 @@ public class RigGalleryTests
         var renderers = world.FindObjectsOfType<SkeletonRenderer>();
         var expected = renderers.Sum(r => r.GetComponent<SkeletonAnimation>()!.SkeletonData!.Attachments.Count);
 
-        Assert.Equal(10, renderers.Count);
+        Assert.Equal(EnemyKinds.All.Count + 2, renderers.Count); // every kind, the archer and the ragdoll walker
         var sawRagdoll = false;
         for (var frame = 0; frame < 60 * 5; frame++)
         {
