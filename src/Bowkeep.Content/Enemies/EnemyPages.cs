@@ -1,12 +1,14 @@
 using Bowkeep.Content.Levels;
 using Bowkeep.Content.Rigs;
+using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 using Bowkeep.Game.Enemies;
 
 namespace Bowkeep.Content.Enemies;
 
 /// <summary>What the enemy book, the next-wave card and the new-enemy card say and show about a kind: its
-/// title, a line on how to beat it, its numbers from the kind table, its head drawn from its rig, and the first
+/// title, a line on how to beat it, its numbers from the kind table, its head or whole figure drawn from its rig, and the first
 /// level that sends it.</summary>
 public static class EnemyPages
 {
@@ -28,6 +30,16 @@ public static class EnemyPages
 
     /// <summary>The kind's head from its rig, to show in the UI (null for a kind the rigs do not draw).</summary>
     public static Sprite? Head(string kind) => RigArt.Sprite($"characters/{kind}/head");
+
+    /// <summary>The whole kind drawn from its rig, standing, fitted in a UI rectangle under <paramref name="parent"/>.</summary>
+    public static SkeletonImage Portrait(Transform parent, string name, string kind)
+    {
+        var image = UIFactory.Element(parent, name).GameObject.AddComponent<SkeletonImage>();
+        image.ArtSprites = RigArt.Sprite;
+        image.Data = EnemyRig.For(kind);
+        image.Color = Tint(kind);
+        return image;
+    }
 
     /// <summary>The kind's own colour over its art.</summary>
     public static Color Tint(string kind) =>

@@ -37,10 +37,8 @@ public static class EnemyBookPanel
         page.RaycastTarget = false;
         page.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(390f, 420f), new Vector2(1f, 0.5f));
         var p = page.Transform;
-        view.pageHead = UIFactory.Image(p, "Head", null);
-        view.pageHead.PreserveAspect = true;
-        view.pageHead.RaycastTarget = false;
-        view.pageHead.RectTransform.Place(UiKit.Top, new Vector2(0f, -76f), new Vector2(150f, 140f));
+        view.pageHead = EnemyPages.Portrait(p, "Figure", EnemyKinds.Walker);
+        view.pageHead.RectTransform.Place(UiKit.Top, new Vector2(0f, -86f), new Vector2(150f, 130f), UiKit.Center);
         view.pageTitle = PageLine(p, "Title", -164f, 40f, UiKit.Gold);
         view.pageTitle.ShadowColor = UiKit.Brown;
         view.pageTitle.ShadowOffset = new Vector2(2f, 3f);
@@ -70,10 +68,8 @@ public static class EnemyBookPanel
             frame.Color = new Color(1f, 1f, 1f, 0.35f);
         }
         var t = button.Transform;
-        var head = UIFactory.Image(t, "Head", EnemyPages.Head(kind));
-        head.PreserveAspect = true;
-        head.RaycastTarget = false;
-        head.RectTransform.Place(UiKit.Top, new Vector2(0f, -60f), new Vector2(104f, 104f));
+        var head = EnemyPages.Portrait(t, "Figure", kind);
+        head.RectTransform.Place(UiKit.Top, new Vector2(0f, -60f), new Vector2(110f, 100f), UiKit.Center);
         var name = UiKit.Label(t, "Name", "", 22f, Color.White, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(120f, 30f));
         UiKit.Shadowed(name).RaycastTarget = false;
         var mark = UIFactory.Image(t, "New", null, UiKit.HealthRed);

@@ -7,7 +7,7 @@ using Bowkeep.Engine.UI;
 namespace Bowkeep.Content.Home;
 
 /// <summary>
-/// The enemy book's pages: one card per kind (its head in its own colour once met, a dark silhouette before),
+/// The enemy book's pages: one card per kind (its figure in its own colour once met, a dark silhouette before),
 /// a "new" mark on kinds met but not yet opened, and the opened kind's page with its numbers. Opening a page
 /// clears its mark. The cards are read from the store each time the book opens.
 /// </summary>
@@ -18,13 +18,13 @@ public sealed class EnemyBookView : Component
     public sealed class Card
     {
         public string kind = "";
-        public Image? head;
+        public SkeletonImage? head;
         public Text? name;
         public GameObject? newMark;
     }
 
     public readonly List<Card> cards = new();
-    public Image? pageHead;
+    public SkeletonImage? pageHead;
     public Text? pageTitle;
     public Text? pageTip;
     public Text? pageNumbers;
@@ -72,7 +72,7 @@ public sealed class EnemyBookView : Component
             pageHead.GameObject.SetActive(kind is not null);
             if (kind is not null)
             {
-                pageHead.Sprite = EnemyPages.Head(kind);
+                pageHead.Data = Rigs.EnemyRig.For(kind);
                 pageHead.Color = met ? EnemyPages.Tint(kind) : Silhouette;
             }
         }
