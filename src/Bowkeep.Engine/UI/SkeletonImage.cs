@@ -86,10 +86,7 @@ public sealed class SkeletonImage : Graphic
     private (Vector2 Origin, Vector2 X, Vector2 Y) Frame(AttachmentData a)
     {
         var bone = _pose!.BoneAt(a.Bone.Index);
-        var cos = a.RotationCos;
-        var sin = a.RotationSin;
-        var x = new Vector2(bone.A * cos + bone.B * sin, bone.C * cos + bone.D * sin) * a.Scale.X;
-        var y = new Vector2(-bone.A * sin + bone.B * cos, -bone.C * sin + bone.D * cos) * a.Scale.Y;
+        var (x, y) = bone.AxesOf(a);
         return (bone.LocalToSkeleton(a.Offset), x, y);
     }
 }
