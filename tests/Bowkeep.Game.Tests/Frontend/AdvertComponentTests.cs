@@ -82,7 +82,7 @@ public class AdvertComponentTests
 
         Assert.True(panel.Filled.ActiveSelf);
         Assert.Equal("second", panel.Native.adHeadline!.Content);
-        Assert.Equal("icons/second", panel.Native.adIcon!.Sprite!.Name);
+        Assert.Equal("test-adverts/second", panel.Native.adIcon!.Sprite!.Name);
         Assert.Equal(("Open", "Studio"), (panel.Native.adCallToAction!.Content, panel.Native.adAdvertiser!.Content));
         Assert.Equal(1, panel.Native.Filled);
         Assert.Equal(1, panel.Adverts.Count("native register"));
