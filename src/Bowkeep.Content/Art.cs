@@ -21,6 +21,9 @@ public static class Art
     public const string BarFrame = "ui/bar_frame";
     public const string BarFill = "ui/bar_fill";
     public const string SliderHandle = "ui/slider_handle";
+    public const string Card = "ui/card";
+    public const string DotOn = "ui/dot_on";
+    public const string DotOff = "ui/dot_off";
     public const string Coin = "icons/coin";
     public const string Heart = "icons/heart";
     public const string Star = "icons/star";
@@ -31,6 +34,13 @@ public static class Art
     public const string Music = "icons/music";
     public const string MusicOff = "icons/music_off";
     public const string Arrow = "icons/arrow";
+    public const string UpgradeLongShoot = "icons/upgrade-long-shoot";
+    public const string UpgradeArcher = "icons/upgrade-archer";
+    public const string UpgradeWall = "icons/upgrade-wall";
+    public const string BoostDouble = "icons/boost-double";
+    public const string BoostTriple = "icons/boost-triple";
+    public const string BoostPoison = "icons/boost-poison";
+    public const string BoostFreeze = "icons/boost-freeze";
     public const string Settings = "icons/settings";
     public const string Shop = "icons/shop";
     public const string Help = "icons/tutorial";
@@ -43,8 +53,9 @@ public static class Art
 
     public static readonly IReadOnlyList<string> Required = new[]
     {
-        Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle,
+        Sky, Hills, Ground, Panel, Button, ButtonBlue, ButtonRed, ButtonRound, BarFrame, BarFill, SliderHandle, Card, DotOn, DotOff,
         Coin, Heart, Star, StarEmpty, Pause, Sound, SoundOff, Music, MusicOff, Arrow,
+        UpgradeLongShoot, UpgradeArcher, UpgradeWall, BoostDouble, BoostTriple, BoostPoison, BoostFreeze,
         Settings, Shop, Help, Exit, Plus, Close, Facebook, Twitter, FocusRing,
     }.Concat(Map.MapArt.All).ToArray();
 
@@ -58,7 +69,8 @@ public static class Art
         "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
         "icons/upgrade-archer", "icons/upgrade-long-shoot", "icons/upgrade-wall", "props/arrow-freeze",
         Adverts.HouseAdverts.AdChoicesArt, Adverts.HouseAdverts.CloseArt, Adverts.HouseAdverts.CoinsArt, Adverts.HouseAdverts.SpotlightArt,
-    };
+    }.Concat(Enumerable.Range(0, 6).SelectMany(level => new[] { $"props/fortress-{level}-cracked", $"props/fortress-{level}-broken" }))
+     .Concat(Effects.Foliage.Art).ToArray();
 
     /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
     public static IEnumerable<string> All => Required.Concat(World).Concat(Rigs.RigArt.PartSizes.Keys);
@@ -81,5 +93,6 @@ public static class Art
 
     public static Sprite PanelSliced => Sliced(Panel, 640f, 440f, 56f);
     public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
+    public static Sprite CardSliced => Sliced(Card, 320f, 160f, 40f);
     public static Sprite FocusRingSliced => Sliced(FocusRing, 320f, 112f, 44f);
 }

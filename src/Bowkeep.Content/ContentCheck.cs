@@ -1,13 +1,14 @@
 using Bowkeep.Content.Adverts;
 using Bowkeep.Content.Levels;
+using Bowkeep.Content.Shop;
 using Bowkeep.Engine.Files;
 
 namespace Bowkeep.Content;
 
 /// <summary>
-/// Checks the content the game needs before it starts: the level table in full, the world map's layout, the web addresses, every art file the game
+/// Checks the content the game needs before it starts: the level and shop tables in full, the world map's layout, the web addresses, every art file the game
 /// draws (and every SVG in the art folder, since all of them are drawn at start-up) and the font. Each
-/// problem is one line naming the file (and for the level table the level and the field). The program runs
+/// problem is one line naming the file (and for the tables the level or offer and the field). The program runs
 /// this at every start, before it opens a window or writes anything, and on its own with --check-content.
 /// </summary>
 public static class ContentCheck
@@ -29,6 +30,8 @@ public static class ContentCheck
         string Show(string path) => Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(root))!, path);
 
         try { LevelTableFile.Load(Path.Combine(root, LevelTableFile.FileName), GameScenes.LevelCount, EnemyKinds.All); }
+        catch (ContentException e) { problems.Add(e.Message); }
+        try { ShopTableFile.Load(Path.Combine(root, ShopTableFile.FileName)); }
         catch (ContentException e) { problems.Add(e.Message); }
         problems.AddRange(Map.MapLayout.Standard.Problems());
         try { _ = Home.HomeLinks.Load(Path.Combine(root, Home.HomeLinks.FileName)); }

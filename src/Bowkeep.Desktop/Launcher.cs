@@ -1,4 +1,5 @@
 using Bowkeep.Content;
+using Bowkeep.Content.Audio;
 using Bowkeep.Content.Autoplay;
 using Bowkeep.Content.Replay;
 using Bowkeep.Engine.Logging;
@@ -9,7 +10,8 @@ using Bowkeep.Game.Battle;
 namespace Bowkeep.Desktop;
 
 /// <summary>
-/// What the program does with its options: check the content, play a headless battle, or open the window.
+/// What the program does with its options: check the content or the foliage shader, play a headless battle, or open
+/// the window.
 /// The content is checked before a window opens or anything is written, so a broken file never touches saved progress.
 /// </summary>
 public static class Launcher
@@ -25,6 +27,7 @@ public static class Launcher
             return 3;
         }
 
+        if (options.CheckFoliageShader) return FoliageShaderCheck.Run();
         if (options.Replay is { } replay)
         {
             try { options = ForReplay(options, BattleRecording.Load(replay)); }
@@ -77,6 +80,9 @@ public static class Launcher
     /// 1 when its progress could not be saved, 2 when the data folder is in use.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        // Nobody hears a battle without a window: it need not wait for the sounds to be synthesised.
+        GameSounds.UseSilence();
+        if (options.Campaign) return RunCampaign(options);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var signals = QuitSignals.Listen();
@@ -106,12 +112,14 @@ public static class Launcher
             HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
             var seed = options.Seed ?? 1;
             var recorder = options.Record is null ? null : new InputRecorder(seed, options.Level!.Value, store);
+            var bot = options.Skill is { } skill ? new PlayerBot(PlayerSkill.Named(skill)!, seed)
+                : options.Autoplay ? new AutoplayBot() : (IBattleBot?)null;
             BattleOutcome? outcome = null;
             try
             {
                 outcome = options.Recording is { } recording
                     ? HeadlessBattle.Replay(recording, signals.Token)
-                    : HeadlessBattle.Play(options.Level!.Value, options.Autoplay, store, seed, signals.Token, recorder);
+                    : HeadlessBattle.Play(options.Level!.Value, bot, store, seed, signals.Token, recorder);
             }
             catch (OperationCanceledException) { Console.Error.WriteLine($"bowkeep: {signals.Signal} received; the battle stops and progress so far is saved."); }
             store.Save();
@@ -147,5 +155,14 @@ public static class Launcher
             Console.Error.WriteLine($"bowkeep: the recording cannot be written to {path} ({e.Message}).");
             return false;
         }
+    }
+
+    /// <summary>The whole game from a fresh in-memory store; nothing is written to the data folder. The last line is the summary.</summary>
+    private static int RunCampaign(LaunchOptions options)
+    {
+        var skill = options.Autoplay ? PlayerSkill.Named(options.Skill ?? PlayerSkill.Skilled.Name) : null;
+        var result = Campaign.Run(skill, options.Seed ?? 1, Console.WriteLine);
+        Console.WriteLine(result);
+        return 0;
     }
 }

@@ -39,12 +39,34 @@ public static class ProgramOptions
         Description = "Save the last drawn frame as a PNG file (its name ends in .png) and exit (after --frames N frames, 3 if not given).",
         CustomParser = r => ScreenshotProblem(One(r)) is { } problem ? Fail<string>(r, problem) : One(r),
     };
+    private static readonly Option<int?> Series = WholeNumber("--series", 1, 10000,
+        "With --screenshot: save the last N frames drawn, as FILE-1.png … FILE-N.png, instead of one.");
+    private static readonly Option<int?> SeriesStep = WholeNumber("--series-step", 1, 10000,
+        "With --series: frames between two pictures of the series (1 if not given).");
+    private static readonly Option<bool> FoliageStrips = new("--foliage-strips")
+    {
+        Description = "Bend plants on the CPU instead of in a shader (for a graphics driver that draws them wrongly).",
+    };
+    private static readonly Option<bool> CheckFoliageShader = new("--check-foliage-shader")
+    {
+        Description = "Draw a bent tree through the foliage shader and in strips, say whether they agree within a pixel, and exit (0 when they do).",
+    };
     private static readonly Option<bool> BenchDraw = new("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound at all; the sound device is not opened." };
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no interstitial, banner or native advert; the rewarded videos you ask for still play." };
     private static readonly Option<bool> Headless = new("--headless")
     {
-        Description = "Play the battle given by --level without a window and print its outcome. Progress is kept in memory only, unless --data-dir names a folder.",
+        Description = "Play the battle given by --level, or the whole --campaign, without a window and print the outcome. Progress is kept in memory only, unless --data-dir names a folder.",
+    };
+    private static readonly Option<bool> Campaign = new("--campaign")
+    {
+        Description = "With --headless: play every level in order from a fresh start, shopping between battles; one line per battle, then a summary. Nothing is saved.",
+    };
+    private static readonly Option<string?> Skill = new("--skill")
+    {
+        HelpName = "casual|skilled",
+        Description = "With --autoplay: the bot plays like a casual or a skilled person (the campaign's default is skilled; one battle without it is played perfectly).",
+        CustomParser = r => Content.Autoplay.PlayerSkill.Named(One(r)) is not null ? One(r) : Fail<string>(r, $"must be 'casual' or 'skilled', not '{One(r)}'"),
     };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "With --headless: a bot plays the battle (without it, nobody touches the controls)." };
     private static readonly Option<string?> Upgrades = new("--upgrades")
@@ -56,7 +78,7 @@ public static class ProgramOptions
     private static readonly Option<string?> CheckContent = new("--check-content")
     {
         HelpName = "DIR",
-        Description = "Check the level table, every art file and the fonts, print what is wrong, and exit (0 when all is well). " +
+        Description = "Check the level and shop tables, every art file and the fonts, print what is wrong, and exit (0 when all is well). " +
                       "Checks the content beside the program, or the content folder DIR when given (for example the repository's content/).",
         Arity = ArgumentArity.ZeroOrOne,
     };
@@ -76,7 +98,8 @@ public static class ProgramOptions
 
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, NoAds, Headless, Autoplay, Upgrades, CheckContent, Record, Replay,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Campaign,
+        Autoplay, Skill, Upgrades, CheckContent, FoliageStrips, CheckFoliageShader, Record, Replay,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
@@ -86,19 +109,30 @@ public static class ProgramOptions
         OptionRule.Excludes(Replay, Seed, "the recording holds its seed"),
         OptionRule.Excludes(Replay, Record, "a replay is not recorded again"),
         OptionRule.Excludes(Replay, Autoplay, "the recording holds every input"),
+        OptionRule.Excludes(Replay, Skill, "the recording holds every input"),
         OptionRule.Excludes(Replay, Upgrades, "the recording holds the upgrades it started with"),
         OptionRule.Excludes(Replay, BenchDraw, "the bench scene is not a battle"),
         OptionRule.Excludes(Replay, CheckContent, "--check-content runs on its own"),
         OptionRule.Needs(Record, Level),
         OptionRule.Excludes(Record, BenchDraw, "the bench scene is not a battle"),
         OptionRule.Excludes(Record, CheckContent, "--check-content runs on its own"),
-        OptionRule.NeedsOneOf(Headless, Level, Replay),
+        OptionRule.Excludes(Replay, Campaign, "a replay plays one recorded battle"),
+        OptionRule.Excludes(Record, Campaign, "a recording holds one battle"),
+        OptionRule.NeedsEither(Headless, Level, Campaign, Replay),
+        OptionRule.Needs(Campaign, Headless),
+        OptionRule.Excludes(Campaign, Level, "the campaign plays every level in turn"),
+        OptionRule.Excludes(Campaign, Upgrades, "the campaign starts from a fresh store"),
+        OptionRule.Excludes(Campaign, DataDir, "the campaign keeps its progress in memory only"),
         OptionRule.Excludes(Headless, Screenshot, "there is no window to draw"),
         OptionRule.Excludes(Headless, Frames, "a headless battle runs until it is won or lost"),
         OptionRule.Excludes(Headless, BenchDraw, "there is no window to draw"),
         OptionRule.Excludes(Headless, CheckContent, "--check-content runs on its own"),
         OptionRule.Needs(Autoplay, Headless),
         OptionRule.Needs(Upgrades, Headless),
+        OptionRule.Needs(Skill, Autoplay),
+        OptionRule.Needs(Series, Screenshot),
+        OptionRule.Needs(SeriesStep, Series),
+        OptionRule.Excludes(CheckFoliageShader, Headless, "the check needs a window"),
     };
 
     /// <summary>Parses <paramref name="args"/> and runs the program; returns its exit code.</summary>
@@ -146,11 +180,17 @@ public static class ProgramOptions
             Dev = result.GetValue(Dev),
             Frames = result.GetValue(Frames) ?? 0,
             Screenshot = result.GetValue(Screenshot),
+            Series = result.GetValue(Series) ?? 1,
+            SeriesStep = result.GetValue(SeriesStep) ?? 1,
+            FoliageStrips = result.GetValue(FoliageStrips),
+            CheckFoliageShader = result.GetValue(CheckFoliageShader),
             BenchDraw = result.GetValue(BenchDraw),
             Mute = result.GetValue(Mute),
             NoAds = result.GetValue(NoAds),
             Headless = result.GetValue(Headless),
             Autoplay = result.GetValue(Autoplay),
+            Campaign = result.GetValue(Campaign),
+            Skill = result.GetValue(Skill),
             Upgrades = result.GetValue(Upgrades),
             CheckContent = OptionRule.Given(result, CheckContent),
             CheckContentFolder = result.GetValue(CheckContent),

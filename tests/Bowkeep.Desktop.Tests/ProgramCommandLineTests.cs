@@ -22,6 +22,11 @@ public sealed class ProgramCommandLineTests
     [InlineData("--autoplay needs --headless", "--autoplay")]
     [InlineData("--upgrades needs --headless", "--upgrades", "max")]
     [InlineData("--upgrades must be 'none' or 'max'", "--headless", "--level", "1", "--upgrades", "some")]
+    [InlineData("--campaign needs --headless", "--campaign")]
+    [InlineData("--campaign cannot go with --level", "--headless", "--campaign", "--level", "3")]
+    [InlineData("--campaign cannot go with --upgrades", "--headless", "--campaign", "--upgrades", "max")]
+    [InlineData("--skill needs --autoplay", "--headless", "--level", "1", "--skill", "casual")]
+    [InlineData("--skill must be 'casual' or 'skilled'", "--headless", "--campaign", "--autoplay", "--skill", "expert")]
     [InlineData("--data-dir needs a folder name", "--data-dir", "")]
     [InlineData("--screenshot writes PNG files only", "--screenshot", "x.noext")]
     [InlineData("--screenshot writes PNG files only", "--screenshot", "x.jpg")]
@@ -57,7 +62,8 @@ public sealed class ProgramCommandLineTests
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--dev", "--frames", "--screenshot",
-                     "--bench-draw", "--mute", "--no-ads", "--headless", "--autoplay", "--upgrades", "--check-content", "--record", "--replay" })
+                     "--bench-draw", "--mute", "--no-ads", "--headless", "--campaign", "--autoplay", "--skill", "--upgrades", "--check-content",
+                     "--record", "--replay" })
             Assert.Contains(option, result.StdOut);
     }
 }

@@ -31,6 +31,17 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
+    // Beside the other windowed runs: two xvfb-run at once can race for a display.
+    [SkippableFact]
+    public void TheFoliageShaderAndTheStrips_BendATreeAlike()
+    {
+        SkipWithoutDisplay();
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: true, "--check-foliage-shader");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdOut} {result.StdErr}");
+        Assert.Contains("foliage shader: agrees with the strips within a pixel", result.StdOut);
+    }
+
     [SkippableFact]
     public void FullScreen_FillsTheWholeMonitor_NotTheWindowSize()
     {
@@ -57,6 +68,7 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/art/characters/walker", "delete folder", "art folder missing: content/art/characters/walker")]
     [InlineData("content/levels.json", "fifo", "levels.json: cannot be read (it is not a regular file)")]
     [InlineData("content/levels.json", "huge", "levels.json: cannot be read (it is")]
+    [InlineData("content/shop.json", "garble", "content/shop.json: not valid JSON")]
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         var copy = Path.Combine(_scratch, "program");
@@ -82,6 +94,26 @@ public sealed class ProgramSmokeTests : IDisposable
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(message, line);
         Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void CheckContent_SaysWhichFolderItRead_AndChecksTheFolderGiven()
+    {
+        var program = ProgramRunner.ProgramFolder();
+        var own = ProgramRunner.Run(program, underXvfb: false, "--check-content");
+        Assert.True(own.ExitCode == 0, own.StdErr);
+        Assert.StartsWith($"checking {Path.Combine(program, "content")} (", own.StdOut);
+
+        // A developer's edited copy, as the repository's content/ would be.
+        var edited = Path.Combine(_scratch, "content");
+        CopyFolder(Path.Combine(program, "content"), edited);
+        File.WriteAllText(Path.Combine(edited, "levels.json"), "{ \"levels\": [");
+        var other = ProgramRunner.Run(program, underXvfb: false, "--check-content", edited);
+
+        Assert.Equal(1, other.ExitCode);
+        Assert.StartsWith($"checking {edited} (", other.StdOut);
+        Assert.Contains($"content has 1 problem(s): {edited}", other.StdOut);
+        Assert.Contains("levels.json: not valid JSON", Assert.Single(other.ErrorLines));
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Bowkeep.Content.Replay;
+using Bowkeep.Content.Shop;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Autoplay;
 
@@ -31,27 +33,33 @@ public static class HeadlessBattle
     public static void SetUpgrades(IPreferenceStore store, UpgradeSet upgrades)
     {
         if (upgrades == UpgradeSet.Keep) return;
-        var max = upgrades == UpgradeSet.Max;
-        store.SetInt("UpgradeLongShoot", max ? 5 : 0);
-        store.SetFloat("LongShootExtra", max ? 0.5f : 0f);
-        store.SetInt("UpgradeStrongWall", max ? 5 : 0);
-        store.SetFloat("StrongWallExtra", max ? 1f : 0f);
-        store.SetInt("UpgradeArcher", max ? 3 : 0);
+        var shop = upgrades == UpgradeSet.Max ? ShopTable.Game : null;
+        int Levels(ShopItemUpgrade.ItemType type) => shop?.Upgrade(type).MaxUpgrade ?? 0;
+        var perLevel = new ShopItemUpgrade();
+        var longShoot = Levels(ShopItemUpgrade.ItemType.LongShoot);
+        var wall = Levels(ShopItemUpgrade.ItemType.Fortress);
+        store.SetInt("UpgradeLongShoot", longShoot);
+        store.SetFloat("LongShootExtra", longShoot * perLevel.forcePerUpgrade);
+        store.SetInt("UpgradeStrongWall", wall);
+        store.SetFloat("StrongWallExtra", wall * perLevel.StrongPerUpgrade);
+        store.SetInt("UpgradeArcher", Levels(ShopItemUpgrade.ItemType.Archers));
     }
+
+    /// <summary>Plays with the perfect bot (<paramref name="autoplay"/>) or with nobody at the controls.</summary>
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
+        InputRecorder? recorder = null) =>
+        Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop, recorder);
 
     /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.
     /// With a <paramref name="recorder"/> (made for the same seed and level), every frame's input is written down.</summary>
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
-        InputRecorder? recorder = null)
-    {
-        var bot = autoplay ? new AutoplayBot() : null;
-        return Run(level, seed, store, stop, host =>
+    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
+        InputRecorder? recorder = null) =>
+        Run(level, seed, store, stop, host =>
         {
             bot?.Think(host);
             host.Step();
             recorder?.Capture(host.LastInput, host.Platform.ScreenWidth, host.Platform.ScreenHeight);
         });
-    }
 
     /// <summary>Plays a recorded battle again from what it started with, in a store of its own: saved progress is never touched.</summary>
     public static BattleOutcome Replay(BattleRecording recording, CancellationToken stop = default)

@@ -15,7 +15,7 @@ public static class BoostPanel
 {
     private static readonly Color Ink = Color.FromHex("#4a2f1a");
     private static readonly Color Shadow = new(0.17f, 0.13f, 0.25f, 0.85f);
-    private static readonly string[] Icons = { "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze" };
+    private static readonly string[] Icons = { Art.BoostDouble, Art.BoostTriple, Art.BoostPoison, Art.BoostFreeze };
 
     public static BoostItemUI Build(Transform canvas)
     {

@@ -38,7 +38,7 @@ public static class HomeScene
         GameObject? book = null;
         var controls = HomeControls.Build(root, home, links, () => EnemyBookPanel.Show(book!, true));
         var map = MapPanel.Build(root, home);
-        var shop = ShopPanel.Build(root, home);
+        var (shop, goods) = ShopPanel.Build(root, home);
         var coins = GetMoreCoinPanel.Build(root, home);
         var enemies = EnemyBookPanel.Build(root, controls.NewPages).Frame;
         book = enemies.Root;
@@ -63,7 +63,7 @@ public static class HomeScene
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, coins.Layer, enemies.Layer, settings.Layer,
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, goods.PopupLayer, coins.Layer, enemies.Layer, settings.Layer,
             prompt.Layer, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;
@@ -77,7 +77,7 @@ public static class HomeScene
         BlackScreenOverlay.Build(world);
     }
 
-    /// <summary>The battlefield without a battle: sky, hills and ground, and the castle on the left.</summary>
+    /// <summary>The battlefield without a battle: sky, hills and ground, the castle on the left, and the plants in the wind.</summary>
     private static void BuildStage(World world)
     {
         BattlefieldStage.Build(world);
@@ -88,6 +88,7 @@ public static class HomeScene
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
         world.Spawn(keep);
+        FieldFoliage.Build(world, level: 1);
     }
 
     private static void BuildTitle(Transform root)

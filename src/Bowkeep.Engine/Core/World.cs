@@ -72,10 +72,17 @@ public sealed class World
     /// </summary>
     public bool InputTaken { get; set; }
     public bool IsShutDown { get; private set; }
+
+    /// <summary>Set while <see cref="Shutdown"/> destroys the objects: their destruction is the game closing.</summary>
+    public bool IsShuttingDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
+    /// <summary>Counts layer changes of objects in play, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
+
+    /// <summary>Counts the times the transforms' watchers read what moved (see <see cref="Transform.Watcher"/>);
+    /// a transform tells its watchers once a round.</summary>
+    internal int WatchRound { get; set; }
 
     /// <summary>How many objects have been made so far (pooled objects reused are not made again).</summary>
     public long CreatedObjects { get; private set; }
@@ -287,6 +294,7 @@ public sealed class World
     public void Shutdown()
     {
         if (IsShutDown) return;
+        IsShuttingDown = true;
         foreach (var system in _shutdownSystems)
         {
             try { system.Shutdown(); }

@@ -27,14 +27,17 @@ public static class NativeFiles
     /// <summary>What is at <paramref name="path"/>; a link is reported as itself unless <paramref name="followLinks"/>.</summary>
     public static FileKind KindOf(string path, bool followLinks = true)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            if (Directory.Exists(path)) return FileKind.Directory;
-            return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
-        }
+        if (!OperatingSystem.IsLinux()) return GuessedKindOf(path);
         // statx's record has one layout on every Linux; the file's mode is the 16-bit field at byte 28.
         var buffer = new byte[256];
-        if (statx(AtCurrentFolder, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0) return FileKind.Missing;
+        try
+        {
+            if (statx(AtCurrentFolder, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0) return FileKind.Missing;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return GuessedKindOf(path); // a C library older than statx (glibc 2.28)
+        }
         return (BitConverter.ToUInt16(buffer, 28) & TypeMask) switch
         {
             TypeRegular => FileKind.Regular,
@@ -42,6 +45,12 @@ public static class NativeFiles
             TypeLink => FileKind.Link,
             _ => FileKind.Other,
         };
+    }
+
+    private static FileKind GuessedKindOf(string path)
+    {
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
     /// <summary>Flushes a folder's entries, so a file renamed into it survives a power cut.</summary>

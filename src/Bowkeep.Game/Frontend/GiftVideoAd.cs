@@ -38,13 +38,13 @@ public sealed class GiftVideoAd : Component
 
     public void GiveReward(bool isSuccess)
     {
-        GlobalValue.SavedCoins += Reward;
+        GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, Reward);
         SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
     }
 
     public void GiveReward2(bool isSuccess)
     {
-        GlobalValue.SavedCoins += Reward2;
+        GlobalValue.SavedCoins = GlobalValue.AddCoins(GlobalValue.SavedCoins, Reward2);
         SoundManager.PlaySfx(SoundManager.Instance?.soundPurchased);
     }
 

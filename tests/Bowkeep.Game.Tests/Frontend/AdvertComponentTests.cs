@@ -24,6 +24,16 @@ public class AdvertComponentTests
     }
 
     [Fact]
+    public void VideoGift_AtTheTopOfTheBalance_SaturatesInsteadOfWrapping()
+    {
+        using var panel = new AdvertPanelFixture();
+        GlobalValue.SavedCoins = int.MaxValue - 100;
+        panel.Gift.WatchVideoAd();
+        Assert.True(panel.Adverts.CompletePendingVideo(watched: true));
+        Assert.Equal(int.MaxValue, GlobalValue.SavedCoins);
+    }
+
+    [Fact]
     public void VideoGift_CreditsNothingWithoutACompletion_AndIgnoresASecondPressWithinTwoSeconds()
     {
         using var panel = new AdvertPanelFixture();

@@ -57,7 +57,7 @@ internal sealed class AdvertPanelFixture : IDisposable
 
     private sealed record TestAdvert(string Headline) : INativeAd
     {
-        public Sprite IconTexture { get; } = new("test-adverts/" + Headline, Vector2.One);
+        public Sprite IconTexture { get; } = new("test-adverts/" + Headline, Vector2.One);  // outside the art folders the content check reads
         public Sprite AdChoicesTexture { get; } = new("ads/adchoices", Vector2.One);
         public string CallToAction => "Open";
         public string Advertiser => "Studio";

@@ -5,8 +5,6 @@ namespace Bowkeep.Game.Tests.Levels;
 
 public sealed class ContentCheckTests
 {
-    private static readonly string[] ArtFolders = { "bg/", "ui/", "icons/", "props/", "effects/", "characters/" };
-
     [Fact]
     public void ShippedContent_PassesTheWholeCheck()
     {
@@ -16,17 +14,22 @@ public sealed class ContentCheckTests
     [Fact]
     public void EveryPictureTheScenesDraw_IsInTheListTheCheckReads()
     {
-        // Builds every scene and lets each run a moment, so pools fill and the first enemies come on.
+        // Every scene for a moment, with what each frame drew collected (texture names are shared by all tests, so they are read from the draw list).
         using var host = GameHost.Create();
+        var drawn = new HashSet<string>();
         for (var scene = 0; scene < GameScenes.BuildList().Count; scene++)
         {
             host.LoadScene(scene);
-            host.StepSeconds(0.2f);
+            for (var frame = 0; frame < 12; frame++)
+            {
+                host.Step();
+                foreach (ref readonly var command in host.DrawList.Commands) drawn.Add(TextureIds.NameOf(command.TextureId));
+            }
         }
 
+        drawn.Remove("");
+        Assert.True(drawn.Count > 15, $"only {drawn.Count} pictures drawn");
         var checkedArt = Art.All.ToHashSet();
-        var drawn = Enumerable.Range(0, TextureIds.Count).Select(TextureIds.NameOf)
-            .Where(name => ArtFolders.Any(name.StartsWith) && name != "bg/");
         Assert.All(drawn, name => Assert.Contains(name, checkedArt));
     }
 
@@ -38,7 +41,7 @@ public sealed class ContentCheckTests
         while (!File.Exists(Path.Combine(root.FullName, "Bowkeep.sln"))) root = root.Parent!;
         var sources = Path.Combine(root.FullName, "src", "Bowkeep.Content");
         var named = Directory.GetFiles(sources, "*.cs", SearchOption.AllDirectories)
-            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"((?:bg|ui|icons|props|effects|characters)/[a-z0-9_/-]*[a-z0-9_])\""))
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"((?:bg|ui|icons|props|effects|characters|map)/[a-z0-9_/-]*[a-z0-9_])\""))
             .Select(m => m.Groups[1].Value)
             .Distinct()
             .ToList();
