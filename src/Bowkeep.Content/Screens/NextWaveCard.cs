@@ -84,7 +84,8 @@ public sealed class NextWaveCard : Component
     protected override void Update()
     {
         var spawner = LevelEnemyManager.Instance;
-        if (spawner is null || GameManager.Instance is not { State: GameManager.GameState.Playing })
+        // The spawner's instance outlives its scene: a scene without waves (the tutorial) still sees the last battle's.
+        if (spawner is null || spawner.IsDestroyed || GameManager.Instance is not { State: GameManager.GameState.Playing })
         {
             Hide();
             return;

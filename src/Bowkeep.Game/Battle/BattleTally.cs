@@ -25,13 +25,13 @@ public sealed class BattleTally : Component, IListener
     /// <summary>Seconds of play: up to the end once there is one, up to now before it.</summary>
     public double Seconds => StartedAt is { } start ? (EndedAt ?? World.Time.Time) - start : 0;
 
-    /// <summary>Hits as a share of the arrows shot, 0 to 1; 0 before the first arrow.</summary>
-    public float Accuracy => ArrowsShot == 0 ? 0f : Hits / (float)ArrowsShot;
-
-    /// <summary>Head shots as a share of the hits, 0 to 1; 0 before the first hit.</summary>
-    public float HeadShotShare => Hits == 0 ? 0f : HeadShots / (float)Hits;
-
     protected override void Awake() => Instance = this;
+
+    // A scene without a battle (the tutorial) must not show or add to the last battle's numbers.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     public void ArrowLoosed() => ArrowsShot++;
 

@@ -31,7 +31,7 @@ public class EnemyBookTests
     }
 
     [Fact]
-    public void TheFirstEnemyOfAKind_IsIntroducedOnce_AndTheTutorialMeetsNobody()
+    public void TheFirstEnemyOfAKind_IsIntroducedOnce_AndTheTutorialMeetsNobodyAndCountsNothing()
     {
         var store = new MemoryPreferenceStore();
         using (var host = GameHost.Create(1, store))
@@ -50,6 +50,8 @@ public class EnemyBookTests
         {
             host.LoadScene(GameScenes.Tutorial);
             host.StepSeconds(20f);
+            // Nor does it count into the numbers of the battle before it.
+            Assert.Null(BattleTally.Instance);
         }
         Assert.Empty(EnemyBook.Met(fresh));
     }
