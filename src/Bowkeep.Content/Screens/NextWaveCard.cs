@@ -30,6 +30,7 @@ public sealed class NextWaveCard : Component
     private float[] _spawnTimes = Array.Empty<float>();
     private int[] _waveOf = Array.Empty<int>();
     private string[][] _labels = Array.Empty<string[]>();
+    private (Sprite? Head, Color Tint, string Count)[][] _kinds = Array.Empty<(Sprite?, Color, string)[]>();
     private int _between = -1;
     private double _deadline;
     private int _shownSeconds = -1;
@@ -143,10 +144,12 @@ public sealed class NextWaveCard : Component
         }
         _spawnTimes = times.ToArray();
         _waveOf = waveOf.ToArray();
-        // Every label the countdown can show, made once, so the card allocates nothing while it counts.
+        // Every label the card can show, made once, so it allocates nothing while the battle runs.
         _labels = new string[waves.Length][];
+        _kinds = new (Sprite?, Color, string)[waves.Length][];
         for (var w = 0; w < waves.Length; w++)
         {
+            _kinds[w] = Enemies(waves[w]).Take(MaxKinds).Select(k => (EnemyPages.Head(k.Kind), EnemyPages.Tint(k.Kind), "×" + k.Count)).ToArray();
             var most = (int)Math.Ceiling(longest[w]) + 1;
             _labels[w] = new string[most + 1];
             for (var s = 0; s <= most; s++) _labels[w][s] = $"Wave {w + 1}/{waves.Length} in {s} s";
@@ -156,17 +159,17 @@ public sealed class NextWaveCard : Component
 
     private void Open(int wave)
     {
-        var kinds = Enemies(_waves![wave]);
-        var shown = Math.Min(kinds.Count, MaxKinds);
+        var kinds = _kinds[wave];
+        var shown = kinds.Length;
         for (var i = 0; i < MaxKinds; i++)
         {
             var on = i < shown;
             icons[i]?.GameObject.SetActive(on);
             counts[i]?.GameObject.SetActive(on);
             if (!on) continue;
-            icons[i]!.Sprite = EnemyPages.Head(kinds[i].Kind);
-            icons[i]!.Color = EnemyPages.Tint(kinds[i].Kind);
-            counts[i]!.Content = "×" + kinds[i].Count;
+            icons[i]!.Sprite = kinds[i].Head;
+            icons[i]!.Color = kinds[i].Tint;
+            counts[i]!.Content = kinds[i].Count;
         }
         if (cardRect is not null) cardRect.SizeDelta = new Vector2(FirstKindX + shown * KindWidth + 4f, cardRect.SizeDelta.Y);
         _shownSeconds = -1;
