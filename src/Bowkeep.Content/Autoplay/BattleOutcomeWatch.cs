@@ -5,15 +5,16 @@ namespace Bowkeep.Content.Autoplay;
 
 /// <summary>
 /// Watches a battle frame by frame and tells its outcome line once it is settled: a defeat at once, a victory when
-/// the victory screen has awarded its stars (or <see cref="StarsWaitSeconds"/> after the win). Points, fortress and
-/// time are taken on the frame the battle ends; time counts from the first frame of play. Headless battles, replays
-/// and the window all read their outcome through this one watch, so the same battle prints the same line anywhere.
+/// the victory screen has awarded its stars (or <see cref="StarsWaitSeconds"/> after the win). Time and the wall are
+/// the battle's own, noted by its <see cref="BattleTally"/> at the start and the end, so they do not depend on how
+/// many frames run per host frame (the game's speed); points are read on the host frame the battle ends. Headless
+/// battles, replays and the window all read their outcome through this one watch, so the same battle prints the
+/// same line anywhere.
 /// </summary>
 public sealed class BattleOutcomeWatch(int level)
 {
     public const float StarsWaitSeconds = 8f;
 
-    private double? _started;
     private double _endedAt;
     private BattleOutcome? _ended;
 
@@ -23,7 +24,6 @@ public sealed class BattleOutcomeWatch(int level)
         var manager = GameManager.Instance;
         var state = manager?.State;
         var now = world.Time.Time;
-        if (_started is null && state == GameManager.GameState.Playing) _started = now;
         if (_ended is null)
         {
             if (state is not (GameManager.GameState.Success or GameManager.GameState.GameOver)) return null;
@@ -43,7 +43,8 @@ public sealed class BattleOutcomeWatch(int level)
     {
         var manager = GameManager.Instance;
         var fortress = world.FindObjectOfType<TheFortrest>();
-        return new BattleOutcome(level, victory, 0, manager?.Point ?? 0, fortress?.currentHealth ?? 0f, fortress?.maxHealth ?? 0f,
-            world.Time.Time - (_started ?? 0));
+        var tally = BattleTally.Instance;
+        var wall = tally?.WallAtEnd ?? fortress?.currentHealth ?? 0f;
+        return new BattleOutcome(level, victory, 0, manager?.Point ?? 0, wall, fortress?.maxHealth ?? 0f, tally?.Seconds ?? 0);
     }
 }

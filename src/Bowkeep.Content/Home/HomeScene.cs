@@ -96,9 +96,10 @@ public static class HomeScene
         var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var title = UiKit.Title(root, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -128f), 900f);
+        // Sized and placed to stay clear of the coin balance at the top right and the Play button on a 4:3 or a short screen.
+        var title = UiKit.Title(root, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
         UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
-            UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
+            UiKit.Top, new Vector2(0f, -236f), new Vector2(900f, 50f)));
     }
 }

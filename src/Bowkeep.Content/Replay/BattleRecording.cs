@@ -26,9 +26,11 @@ public sealed record BattleRecording(int Seed, int Level, IReadOnlyDictionary<st
     /// <summary>A recording is a few hundred kilobytes at most; a file far larger is not one, and is not read whole.</summary>
     public const long MaxFileBytes = 64 << 20;
 
-    /// <summary>The stored values a battle reads: the upgrades and the boost items.</summary>
+    /// <summary>The stored values a battle reads: the upgrades and the boost items, and the play aids that change how
+    /// input lands (the game speed sets how many frames run per recorded frame, the UI scale where the buttons are).</summary>
     public static readonly IReadOnlyList<string> IntKeys =
-        ["UpgradeLongShoot", "UpgradeStrongWall", "UpgradeArcher", "ItemDoubleArrow", "ItemTripleArrow", "ItemPoison", "ItemFreeze"];
+        ["UpgradeLongShoot", "UpgradeStrongWall", "UpgradeArcher", "ItemDoubleArrow", "ItemTripleArrow", "ItemPoison", "ItemFreeze",
+         "GameSpeed", "AimGuide", "UiScale"];
     public static readonly IReadOnlyList<string> FloatKeys = ["LongShootExtra", "StrongWallExtra"];
 
     /// <summary>Reads the values a battle depends on from the store, as they are before it starts.</summary>

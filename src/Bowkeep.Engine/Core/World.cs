@@ -251,12 +251,24 @@ public sealed class World
     /// <item>queued destructions are committed, then frame-end systems (drawing, audio, saving) see the settled frame.</item>
     /// </list>
     /// </summary>
+    /// <remarks>At a <see cref="GameTime.Speed"/> above 1 the world runs that many such frames, each as long as this one
+    /// (see <see cref="GameTime.Speed"/>); the first takes this frame's input, the others only what is held.</remarks>
     public void Step(float realDeltaSeconds, in InputState input)
     {
-        if (IsShutDown) return;
+        // Read every time round: a scene switch inside the loop may change the speed.
+        for (var i = 0; i < Time.Speed && !IsShutDown; i++)
+        {
+            var share = realDeltaSeconds / Time.Speed;
+            if (i == 0) StepFrame(realDeltaSeconds, share, input);
+            else StepFrame(realDeltaSeconds, share, input.HeldOnly());
+        }
+    }
+
+    private void StepFrame(float realDeltaSeconds, float unscaledDelta, in InputState input)
+    {
         Scenes.CommitPending();
 
-        Time.BeginFrame(realDeltaSeconds);
+        Time.BeginFrame(realDeltaSeconds, unscaledDelta);
         _input = input;
         Scenes.AdvanceBackgroundLoads();
 

@@ -39,6 +39,11 @@ public sealed class FoliageWaver : Component
     private Vector2 _real_pivot;
     private int _foliage_shake_prop, _foliage_zone_application_and_time, _foliage_rotation_prop, _foliage_transform_rotation_prop;
 
+    // The pose in radians, worked out again only when the object turns: plants seldom do, and the angles cost more than
+    // the rest of the step.
+    private Quaternion _poseOf = new(float.NaN, 0f, 0f, 0f);
+    private Vector3 _pose;
+
     /// <summary>The current skew, force and rotation amount, for tests and tools.</summary>
     public float WaveSkew => _wave_scew;
     public float WaveForce => _wave_force;
@@ -76,11 +81,16 @@ public sealed class FoliageWaver : Component
         var material = _rend?.Material ?? _imageMaterial;
         if (material is null) return;
         var position = Transform.Position;
-        var pose = Transform.EulerAngles * 0.017453292f;
+        var rotation = Transform.Rotation;
+        if (!rotation.Equals(_poseOf))
+        {
+            _poseOf = rotation;
+            _pose = Transform.EulerAngles * 0.017453292f;
+        }
         material.SetVector(_foliage_shake_prop, new Vector4(underWater ? 1f : 0f, _wave_scew, _shake_bending, _shake_speed));
         material.SetVector(_foliage_zone_application_and_time, new Vector4(coordinateApplication.X, coordinateApplication.Y, _time / 20f, 0f));
         material.SetVector(_foliage_rotation_prop, new Vector4(position.X + _real_pivot.X, position.Y + _real_pivot.Y, _rot_amount, 0f));
-        material.SetVector(_foliage_transform_rotation_prop, new Vector4(pose, 0f));
+        material.SetVector(_foliage_transform_rotation_prop, new Vector4(_pose, 0f));
     }
 
     private void _CalculateRandomNumbers()
