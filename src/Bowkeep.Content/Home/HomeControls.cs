@@ -25,12 +25,12 @@ public static class HomeControls
         var play = UiKit.LabelButton(main.Transform, "Play", Art.Button, "Play", () => home.OpenMap(true), UiKit.Center,
             new Vector2(0f, -20f), new Vector2(340f, 118f), 62f);
         play.PressedScale = 0.92f;
-        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-224f, -142f),
-            new Vector2(200f, 76f), 34f);
+        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-196f, -142f),
+            new Vector2(180f, 76f), 34f);
         var book = UiKit.LabelButton(main.Transform, "Enemies", Art.ButtonBlue, "Enemies", openBook, UiKit.Center, new Vector2(0f, -142f),
-            new Vector2(200f, 76f), 34f);
-        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(224f, -142f),
-            new Vector2(200f, 76f), 34f);
+            new Vector2(180f, 76f), 34f);
+        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(196f, -142f),
+            new Vector2(180f, 76f), 34f);
         var newPages = book.GameObject.AddComponent<NewPagesBadge>();
         var pill = UIFactory.Image(book.Transform, "New Pages", null, UiKit.HealthRed);
         pill.RaycastTarget = false;

@@ -7,7 +7,7 @@ using Bowkeep.Engine.UI;
 namespace Bowkeep.Content.Screens;
 
 /// <summary>
-/// A short card at the top right of the battlefield that introduces an enemy kind the first time it takes part in
+/// A short card at the top right of the battlefield, under the HUD's buttons, that introduces an enemy kind the first time it takes part in
 /// a battle: its head, its name and how to beat it. It shows for <see cref="ShowSeconds"/> of game time, one kind
 /// after another when several arrive together, and takes no presses, so taps go on to the battlefield.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class NewEnemyCard : Component
         panel.Type = ImageType.Sliced;
         panel.SliceScale = 0.45f;
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(UiKit.TopRight, new Vector2(-24f, -118f), new Vector2(430f, 112f), new Vector2(1f, 1f));
+        panel.RectTransform.Place(UiKit.TopRight, new Vector2(-24f, -200f), new Vector2(430f, 112f), new Vector2(1f, 1f));
         var p = panel.Transform;
         component.head = UIFactory.Image(p, "Head", null);
         component.head.PreserveAspect = true;
