@@ -54,6 +54,8 @@ public static class HomeScene
         home.ShopUI = shop.Root;
         home.GetMoreCoin = coins.Root;
         home.Settings = settings.Root;
+        foreach (var panel in new[] { map.Root, shop.Root, coins.Root, settings.Root })
+            panel.AddComponent<HideWhileShown>().covered.Add(controls.Coins);
 
         var loading = LoadingScreen.BuildScreen(root);
         home.Loading = loading.Root;
