@@ -3,8 +3,9 @@ using Bowkeep.Engine.Core;
 namespace Bowkeep.Content.Home;
 
 /// <summary>
-/// Hides the home screen's controls that would show through a panel (the coin bar sits where the panel's
-/// close button is) while the panel is shown, and gives back those that were shown when it closes.
+/// Hides what of the home screen would show through a panel (the coin bar sits where the panel's close
+/// button is, and the title peeks above it in a low window) while the panel is shown, and gives back
+/// what was shown when it closes.
 /// </summary>
 public sealed class HideWhileShown : Component
 {

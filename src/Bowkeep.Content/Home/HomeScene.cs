@@ -34,7 +34,7 @@ public static class HomeScene
         var reset = canvas.GameObject.AddComponent<ResetData>();
         var keyboard = canvas.GameObject.AddComponent<MenuKeyboard>();
 
-        BuildTitle(root);
+        var title = BuildTitle(root);
         var controls = HomeControls.Build(root, home, links);
         var map = MapPanel.Build(root, home);
         var (shop, goods) = ShopPanel.Build(root, home);
@@ -55,7 +55,7 @@ public static class HomeScene
         home.GetMoreCoin = coins.Root;
         home.Settings = settings.Root;
         foreach (var panel in new[] { map.Root, shop.Root, coins.Root, settings.Root })
-            panel.AddComponent<HideWhileShown>().covered.Add(controls.Coins);
+            panel.AddComponent<HideWhileShown>().covered.AddRange(new[] { title, controls.Coins });
 
         var loading = LoadingScreen.BuildScreen(root);
         home.Loading = loading.Root;
@@ -89,14 +89,17 @@ public static class HomeScene
         world.Spawn(keep);
     }
 
-    private static void BuildTitle(Transform root)
+    /// <returns>The title and tagline as one group, for the panels that hide it.</returns>
+    private static GameObject BuildTitle(Transform root)
     {
         var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var title = UiKit.Title(root, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -128f), 900f);
+        var group = UiKit.Screen(root, "Title");
+        var title = UiKit.Title(group.Transform, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -128f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
-        UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
+        UiKit.Shadowed(UiKit.Label(group.Transform, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
             UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
+        return group;
     }
 }

@@ -26,16 +26,18 @@ public class HomeSceneTests
     [InlineData("Shop")]
     [InlineData("Get More Coins")]
     [InlineData("Settings")]
-    public void APanel_HidesTheHomeCoinBarUnderItsCloseButton_UntilItCloses(string opener)
+    public void APanel_HidesTheHomeCoinBarAndTitleBehindIt_UntilItCloses(string opener)
     {
         using var home = new HomeFixture();
         home.Press(opener);
         Assert.False(home.Shows("Coin Bar"));
+        Assert.False(home.Shows("Tagline"));
 
         home.Host.PressKey(Key.Escape);
         home.Host.StepSeconds(MainMenuHomeScene.MapFadeSeconds + 0.1f);
         Assert.True(home.Shows("Coin Bar"));
         Assert.True(home.Shows("Get More Coins"));
+        Assert.True(home.Shows("Tagline"));
     }
 
     [Fact]
