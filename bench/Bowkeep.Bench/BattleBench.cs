@@ -20,11 +20,15 @@ namespace Bowkeep.Bench;
 /// mean over the frames in which nothing was spawned or launched: neither by the bench nor by the battle itself
 /// (a corpse falling as a ragdoll, an effect the pool had no spare copy of, a bomb thrown), since making an
 /// object is the one thing a frame cannot do without memory.
+/// The same battle runs again with 400 and 800 enemies (arrows half as many), on the same stretch of ground,
+/// so the growth of a frame's cost with the crowd shows beside the 100 case.
 /// </summary>
 public static class BattleBench
 {
-    private const int EnemyCount = 100;
-    private const int ArrowCount = 50;
+    /// <summary>The crowd of the budget's busy battle; <see cref="Crowds"/> are measured after it in the same process.</summary>
+    public const int EnemyCount = 100;
+
+    private static readonly int[] Crowds = { 100, 400, 800 };
 
     /// <summary>Frames between two top-ups; between them some arrows land, so "about 50" fly.</summary>
     private const int TopUpEvery = 8;
@@ -33,8 +37,21 @@ public static class BattleBench
 
     public static void RunQuick()
     {
+        double? first = null;
+        foreach (var enemies in Crowds)
+        {
+            var median = Measure(enemies);
+            if (enemies == EnemyCount) QuickBench.Report("battle.busy_frame", median.Nanoseconds, median.QuietBytes);
+            QuickBench.Report($"battle.busy_frame_{enemies}", median.Nanoseconds, median.QuietBytes);
+            first ??= median.Nanoseconds;
+            Console.Error.WriteLine($"battle.busy_frame_{enemies}: {median.Nanoseconds / first.Value:0.00} x the {Crowds[0]} case");
+        }
+    }
+
+    private static (double Nanoseconds, double QuietBytes) Measure(int enemies)
+    {
         using var host = GameHost.Create(seed: 1);
-        var battle = new BusyBattle(host);
+        var battle = new BusyBattle(host, enemies);
         var frame = 0;
         var warmUp = WarmUp(battle, ref frame);
 
@@ -54,11 +71,11 @@ public static class BattleBench
             if (sample.Bytes > 0) quietFramesAllocating++;
         }
         Array.Sort(times);
-        QuickBench.Report("battle.busy_frame", times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
         // The report rounds the mean; these say whether any quiet frame allocated at all.
-        Console.Error.WriteLine($"battle.busy_frame: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot; " +
+        Console.Error.WriteLine($"battle.busy_frame_{enemies}: {quietFrames} of {MeasuredFrames} frames quiet, {busyFrames} with a spawn or a shot; " +
                                 $"{quietFramesAllocating} quiet frames allocated, {quietBytes} B in all; " +
                                 $"measured after {warmUp.TotalSeconds:0.0} s of warm-up");
+        return (times[MeasuredFrames / 2], quietFrames == 0 ? 0 : quietBytes / (double)quietFrames);
     }
 
     /// <summary>
@@ -91,17 +108,21 @@ public static class BattleBench
     internal sealed class BusyBattle
     {
         private readonly HeadlessHost _host;
-        private readonly GameObject?[] _enemies = new GameObject?[EnemyCount];
-        private readonly List<ArrowProjectile> _arrows = new(ArrowCount * 2);
+        private readonly GameObject?[] _enemies;
+        private readonly int _arrowCount;
+        private readonly List<ArrowProjectile> _arrows;
         private readonly Vector2[] _archers;
         private readonly Random _random = new(7);
         private readonly WeaponEffect _weapon;
         private readonly float _gravityScale;
         private int _kind;
 
-        public BusyBattle(HeadlessHost host)
+        public BusyBattle(HeadlessHost host, int enemies = EnemyCount)
         {
             _host = host;
+            _enemies = new GameObject?[enemies];
+            _arrowCount = enemies / 2;
+            _arrows = new List<ArrowProjectile>(_arrowCount * 2);
             GlobalValue.levelPlaying = 5;
             host.LoadScene(GameScenes.LevelSceneName(GlobalValue.levelPlaying));
             host.Step();
@@ -114,7 +135,7 @@ public static class BattleBench
             _archers = archers.Select(a => new Vector2(a.Transform.Position.X, a.Transform.Position.Y + 1f)).ToArray();
             _weapon = archers[0].weaponEffect;
             _gravityScale = archers[0].gravityScale;
-            for (var i = 0; i < EnemyCount; i++) Spawn(i);
+            for (var i = 0; i < _enemies.Length; i++) Spawn(i);
         }
 
         public void Frame(int index, out bool busy, out FrameSample sample)
@@ -133,14 +154,14 @@ public static class BattleBench
         private bool TopUp()
         {
             var any = false;
-            for (var i = 0; i < EnemyCount; i++)
+            for (var i = 0; i < _enemies.Length; i++)
             {
                 if (_enemies[i] is { ActiveInHierarchy: true }) continue;
                 Spawn(i);
                 any = true;
             }
             _arrows.RemoveAll(a => !a.GameObject.ActiveInHierarchy || a.isHit);
-            while (_arrows.Count < ArrowCount)
+            while (_arrows.Count < _arrowCount)
             {
                 Launch();
                 any = true;
@@ -159,7 +180,7 @@ public static class BattleBench
         private void Launch()
         {
             var from = _archers[_random.Next(_archers.Length)];
-            var target = _enemies[_random.Next(EnemyCount)]!.Transform.Position;
+            var target = _enemies[_random.Next(_enemies.Length)]!.Transform.Position;
             var flight = 0.8f + 0.8f * (float)_random.NextDouble();
             var gravity = Physics2D.Gravity * _gravityScale;
             var velocity = (new Vector2(target.X, target.Y + 1f) - from) / flight - 0.5f * gravity * flight;

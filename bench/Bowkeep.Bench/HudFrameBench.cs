@@ -4,7 +4,7 @@ using Bowkeep.Game.Battle;
 namespace Bowkeep.Bench;
 
 /// <summary>A frame of the battle scene with its HUD and no enemies: mostly the UI, laid out for presses at the
-/// frame's start and drawn at its end.</summary>
+/// frame's start and drawn at its end; then the same with the aim guide showing.</summary>
 public static class HudFrameBench
 {
     public static void RunQuick()
@@ -17,5 +17,11 @@ public static class HudFrameBench
         GameManager.Instance!.StartGame();
         host.Step(120);
         QuickBench.Measure("draw.hud_frame", () => host.Step());
+
+        // The pointer over the battlefield: the aim guide searches the next shot's arc and moves its dots every frame.
+        host.MovePointerToWorld(new System.Numerics.Vector2(-2f, -3f));
+        host.Step(30);
+        if (host.Find<Game.Archer.AimGuide>()?.End is null) throw new InvalidOperationException("The aim guide did not show.");
+        QuickBench.Measure("draw.hud_frame_aim_guide", () => host.Step());
     }
 }

@@ -17,5 +17,6 @@ public static class QuickSuite
         new("battle", BattleBench.RunQuick),
         new("draw", DrawBench.RunQuick),
         new("draw", HudFrameBench.RunQuick),
+        new("foliage", FoliageBench.RunQuick),
     };
 }

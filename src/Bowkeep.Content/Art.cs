@@ -65,11 +65,12 @@ public static class Art
         "props/archer-platform", "props/arrow", "props/bomb", "props/spear", "props/health-bar-frame", "props/health-bar-fill",
         "props/fortress-0", "props/fortress-1", "props/fortress-2", "props/fortress-3", "props/fortress-4", "props/fortress-5",
         "effects/arrow-break", "effects/blood-puddle", "effects/blood-splat", "effects/death-puff", "effects/explosion",
-        "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud",
+        "effects/frozen-overlay", "effects/frozen-shatter", "effects/hit-spark", "effects/poison-cloud", "effects/aim-dot", "effects/aim-mark",
         "icons/boost-double", "icons/boost-triple", "icons/boost-poison", "icons/boost-freeze",
         "icons/upgrade-archer", "icons/upgrade-long-shoot", "icons/upgrade-wall", "props/arrow-freeze",
         Adverts.HouseAdverts.AdChoicesArt, Adverts.HouseAdverts.CloseArt, Adverts.HouseAdverts.CoinsArt, Adverts.HouseAdverts.SpotlightArt,
-    };
+    }.Concat(Enumerable.Range(0, 6).SelectMany(level => new[] { $"props/fortress-{level}-cracked", $"props/fortress-{level}-broken" }))
+     .Concat(Effects.Foliage.Art).ToArray();
 
     /// <summary>Every picture the game draws by name: the program checks each one before it starts.</summary>
     public static IEnumerable<string> All => Required.Concat(World).Concat(Rigs.RigArt.PartSizes.Keys);

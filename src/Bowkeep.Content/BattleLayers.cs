@@ -6,7 +6,8 @@ namespace Bowkeep.Content;
 /// The physics layers of a battle, named once for the whole game: ground 8, fortress 9, enemies' hit zones 10,
 /// enemy missiles 11, arrows 12. An enemy's own body box sits on a layer of its own (13) that arrows do not
 /// sweep for: an arrow striking the body rather than a hit zone would kill outright. A corpse falling as a
-/// ragdoll has its parts on 14, and the damage zone of an enemy's swing is on 15.
+/// ragdoll has its parts on 14, and the damage zone of an enemy's swing is on 15. Plants are on 16, which meets
+/// nothing: arrows, enemies and corpses pass through them.
 /// </summary>
 public static class BattleLayers
 {
@@ -27,6 +28,9 @@ public static class BattleLayers
     /// <summary>The damage zone of a swing: it only ever meets the fortress.</summary>
     public const int EnemyAttack = 15;
 
+    /// <summary>Plants swaying in the wind: on a layer of their own that nothing collides with or looks for.</summary>
+    public const int Foliage = 16;
+
     public const int GroundMask = 1 << Ground;
     public const int FortressMask = 1 << Fortress;
 
@@ -46,6 +50,7 @@ public static class BattleLayers
         LayerMask.SetLayerName(EnemyBody, "EnemyBody");
         LayerMask.SetLayerName(EnemyRagdoll, "EnemyRagdoll");
         LayerMask.SetLayerName(EnemyAttack, "EnemyAttack");
+        LayerMask.SetLayerName(Foliage, "Foliage");
     }
 
     /// <summary>Swings and missiles meet only what they act on, so their triggers are not tested against the crowd of
@@ -54,9 +59,10 @@ public static class BattleLayers
     {
         CollideOnlyWith(physics, EnemyAttack, FortressMask);
         CollideOnlyWith(physics, EnemyProjectile, MissileMask);
+        CollideOnlyWith(physics, Foliage, 0);
     }
 
-    private static void CollideOnlyWith(PhysicsScene2D physics, int layer, int mask)
+    internal static void CollideOnlyWith(PhysicsScene2D physics, int layer, int mask)
     {
         for (var other = 0; other < 32; other++) physics.IgnoreLayerCollision(layer, other, !LayerMask.Contains(mask, other));
     }

@@ -6,7 +6,7 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content;
 
-/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, and the enemies' waves.</summary>
+/// <summary>Builds a battle scene "LvN": controller, sounds, pool, stage and screens, archers, the enemies' waves, and the plants.</summary>
 public static class BattleScene
 {
     public static void Build(World world)
@@ -23,5 +23,6 @@ public static class BattleScene
         // The first battle teaches shooting.
         screens.Shoot = Battle.ArcherRow.Build(world, battle, shootingHint: GlobalValue.levelPlaying == 1);
         Levels.BattleWaves.Build(world, battle.GetComponent<SpawnSystemHelper>()!, noWavesUI);
+        Battle.FieldFoliage.Build(world, GlobalValue.levelPlaying);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bowkeep.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,8 +11,10 @@ namespace Bowkeep.Desktop;
 /// scrolling layers repeat across U. Atlas pages get mipmaps and trilinear filtering (sprites are
 /// often drawn smaller than their art); backgrounds, drawn near their own size over the whole
 /// screen, use plain bilinear filtering, which software OpenGL fills about twice as fast.
+/// A texture is uploaded when it is first drawn, or by <see cref="UploadNext"/> between frames, so the
+/// first frame waits only for its own art; each picture's pixels are freed once they are on the GPU.
 /// </summary>
-public sealed class ArtLibrary : IDisposable
+public sealed unsafe class ArtLibrary : IDisposable
 {
     private const int PageSize = 2048;
     private const int Padding = 6;
@@ -21,70 +24,121 @@ public sealed class ArtLibrary : IDisposable
     private const int WrapClampToEdge = 0x812F;  // GL_CLAMP_TO_EDGE
 
     private readonly List<Texture2D> _owned = new();
+    private readonly List<Placement[]> _waiting = new();
     private Entry[] _entries = Array.Empty<Entry>();
+    // Per texture id: 1 + the index in _waiting of the texture that will hold it, 0 once it is uploaded.
+    private int[] _waitingFor = Array.Empty<int>();
+    private int _nextWaiting;
+    // One page is put together at a time, in the same buffer.
+    private byte* _page;
 
     public int Count { get; private set; }
     public int PageCount { get; private set; }
 
-    /// <summary>Uploads rasterised pictures; needs the window's GL context, so call it on the main thread.</summary>
-    public void Upload(IReadOnlyList<RasterisedArt> pictures)
+    /// <summary>Takes the pictures over and plans their textures; nothing is uploaded yet.</summary>
+    public void Add(IReadOnlyList<RasterisedArt> pictures)
     {
         var packed = new List<RasterisedArt>();
         foreach (var art in pictures)
         {
             if (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked)
-                Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true));
+                Wait(new[] { new Placement(art, 0, 0) });
             else packed.Add(art);
         }
         Pack(packed);
     }
 
+    /// <summary>Uploads one texture still waiting; false when none is. Needs the window's GL context.</summary>
+    public bool UploadNext()
+    {
+        while (_nextWaiting < _waiting.Count && _waiting[_nextWaiting].Length == 0) _nextWaiting++;
+        if (_nextWaiting == _waiting.Count)
+        {
+            FreePage();
+            return false;
+        }
+        UploadWaiting(_nextWaiting);
+        return true;
+    }
+
     private void Pack(List<RasterisedArt> pictures)
     {
         pictures.Sort((a, b) => b.Height.CompareTo(a.Height));
-        var placed = new List<(RasterisedArt Art, int X, int Y)>();
+        var placed = new List<Placement>();
         int x = Padding, y = Padding, shelf = 0;
-        byte[]? page = null;
         foreach (var art in pictures)
         {
             if (x + art.Width + Padding > PageSize) { x = Padding; y += shelf + Padding; shelf = 0; }
-            if (page is not null && y + art.Height + Padding > PageSize)
+            if (placed.Count > 0 && y + art.Height + Padding > PageSize)
             {
-                FlushPage(page, placed);
-                page = null;
+                Wait(placed.ToArray());
+                placed.Clear();
+                x = Padding; y = Padding; shelf = 0;
             }
-            if (page is null) { page = new byte[PageSize * PageSize * 4]; x = Padding; y = Padding; shelf = 0; }
-            for (var row = 0; row < art.Height; row++)
-                Buffer.BlockCopy(art.Pixels, row * art.Width * 4, page, ((y + row) * PageSize + x) * 4, art.Width * 4);
-            placed.Add((art, x, y));
+            placed.Add(new Placement(art, x, y));
             x += art.Width + Padding;
             shelf = Math.Max(shelf, art.Height);
         }
-        if (page is not null) FlushPage(page, placed);
+        if (placed.Count > 0) Wait(placed.ToArray());
     }
 
-    private void FlushPage(byte[] page, List<(RasterisedArt Art, int X, int Y)> placed)
+    private void Wait(Placement[] texture)
     {
-        var texture = Load(page, PageSize, PageSize, mipmaps: true);
-        PageCount++;
-        const float texel = 1f / PageSize;
-        foreach (var (art, x, y) in placed)
+        _waiting.Add(texture);
+        if (!IsStandalone(texture)) PageCount++;
+        foreach (var p in texture)
+        {
+            var id = TextureIds.Of(p.Art.Name);
+            Grow(id);
+            if (_entries[id].Texture.Id == 0 && _waitingFor[id] == 0) Count++;
+            _waitingFor[id] = _waiting.Count;
+        }
+    }
+
+    private bool IsStandalone(Placement[] texture) =>
+        texture is [{ Art: var art }] && (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked);
+
+    private void UploadWaiting(int index)
+    {
+        var texture = _waiting[index];
+        _waiting[index] = Array.Empty<Placement>();
+        if (IsStandalone(texture))
+        {
+            var art = texture[0].Art;
+            Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true));
+            art.Dispose();
+            return;
+        }
+        if (_page == null) _page = (byte*)NativeMemory.Alloc(PageSize * PageSize * 4);
+        new Span<byte>(_page, PageSize * PageSize * 4).Clear();
+        foreach (var (art, x, y) in texture)
+            for (var row = 0; row < art.Height; row++)
+                Buffer.MemoryCopy(art.Pixels + row * art.Stride, _page + ((y + row) * PageSize + x) * 4, art.Stride, art.Stride);
+        // A page only as tall as its pictures reach: the last one is seldom full.
+        var height = 0;
+        foreach (var p in texture) height = Math.Max(height, p.Y + p.Art.Height + Padding);
+        var page = Load(_page, PageSize, height, mipmaps: true);
+        const float texelU = 1f / PageSize;
+        var texelV = 1f / height;
+        foreach (var (art, x, y) in texture)
         {
             // Half a texel in from each edge keeps filtering from reaching the neighbours.
-            Put(art.Name, new Entry(texture, (x + 0.5f) * texel, (y + 0.5f) * texel,
-                (art.Width - 1f) * texel, (art.Height - 1f) * texel, Standalone: false));
+            Put(art.Name, new Entry(page, (x + 0.5f) * texelU, (y + 0.5f) * texelV,
+                (art.Width - 1f) * texelU, (art.Height - 1f) * texelV, Standalone: false));
+            art.Dispose();
         }
-        placed.Clear();
     }
 
-    private unsafe Texture2D Load(byte[] pixels, int width, int height, bool mipmaps)
+    private void FreePage()
     {
-        Texture2D texture;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+        NativeMemory.Free(_page);
+        _page = null;
+    }
+
+    private Texture2D Load(byte* pixels, int width, int height, bool mipmaps)
+    {
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(image);
         if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -95,14 +149,23 @@ public sealed class ArtLibrary : IDisposable
     private void Put(string name, Entry entry)
     {
         var id = TextureIds.Of(name);
-        if (id >= _entries.Length) Array.Resize(ref _entries, Math.Max(id + 1, _entries.Length * 2));
-        if (_entries[id].Texture.Id == 0) Count++;
         _entries[id] = entry;
+        _waitingFor[id] = 0;
     }
 
-    /// <summary>Where a picture lives: its GL texture and its rectangle there; false when the id has no art.</summary>
+    private void Grow(int id)
+    {
+        if (id < _entries.Length) return;
+        var size = Math.Max(id + 1, _entries.Length * 2);
+        Array.Resize(ref _entries, size);
+        Array.Resize(ref _waitingFor, size);
+    }
+
+    /// <summary>Where a picture lives: its GL texture and its rectangle there, uploaded now if it was waiting;
+    /// false when the id has no art.</summary>
     public bool TryGet(int textureId, out Entry entry)
     {
+        if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {
             entry = _entries[textureId];
@@ -115,7 +178,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Switches a stand-alone texture between repeating and clamped across U; true when it changed.</summary>
     public bool SetRepeat(int textureId, bool repeat)
     {
-        if ((uint)textureId >= (uint)_entries.Length) return false;
+        if (!TryGet(textureId, out _)) return false;
         ref var e = ref _entries[textureId];
         if (!e.Standalone || e.Texture.Id == 0 || e.Repeating == repeat) return false;
         e = e with { Repeating = repeat };
@@ -128,8 +191,15 @@ public sealed class ArtLibrary : IDisposable
     {
         foreach (var t in _owned) Raylib.UnloadTexture(t);
         _owned.Clear();
+        foreach (var texture in _waiting)
+            foreach (var p in texture) p.Art.Dispose();
+        _waiting.Clear();
+        FreePage();
         _entries = Array.Empty<Entry>();
+        _waitingFor = Array.Empty<int>();
     }
+
+    private readonly record struct Placement(RasterisedArt Art, int X, int Y);
 
     /// <summary>A picture's texture and its rectangle in it (normalised, V down).</summary>
     public readonly record struct Entry(Texture2D Texture, float U, float V, float Width, float Height, bool Standalone, bool Repeating = false);

@@ -58,7 +58,7 @@ public static class DesktopGame
         {
             font = GameFont.Load(Path.Combine(ContentFolder.Fonts, Art.FontFile));
             art = new ArtLibrary();
-            art.Upload(WaitFor(pictures));
+            art.Add(WaitFor(pictures));
         }
         catch (ContentLoadException e)
         {
@@ -91,6 +91,7 @@ public static class DesktopGame
         var rendering = RenderSystem.Of(world);
         rendering.FontMetrics = font.Metrics;
         var renderer = new DrawListRenderer(art, font, log);
+        rendering.BendsFoliage = renderer.BendsFoliage && !options.FoliageStrips;
 
         var scenes = GameScenes.BuildList().Append(new SceneDefinition(BenchScene.Name, BenchScene.Build));
         world.Scenes.SetBuildList(scenes);
@@ -100,6 +101,7 @@ public static class DesktopGame
 
         if (options.BenchDraw) platform.TargetFrameRate = 0;
         var frameLimit = options.Frames > 0 ? options.Frames : options.Screenshot is not null ? 3 : 0;
+        var firstShot = frameLimit - (options.Series - 1) * options.SeriesStep;
         var exitCode = 0;
         var frame = 0;
         var benchFrames = 0;
@@ -116,13 +118,18 @@ public static class DesktopGame
             renderer.Draw(rendering.DrawList);
             frame++;
             var last = frameLimit > 0 && frame >= frameLimit;
-            if (last && options.Screenshot is { } file && !SaveScreenshot(file, log)) exitCode = 1;
+            if (options.Screenshot is { } file && frameLimit > 0 && frame >= firstShot && (frameLimit - frame) % options.SeriesStep == 0)
+            {
+                var name = options.Series > 1 ? SeriesName(file, (frame - firstShot) / options.SeriesStep + 1) : file;
+                if (!SaveScreenshot(name, log)) exitCode = 1;
+            }
             Raylib.EndDrawing();
 
             if (frame == 1)
             {
                 var startup = sinceProcessStart + clock.Elapsed;
                 log.Info($"First frame drawn {startup.TotalMilliseconds:0} ms after the process started.");
+                if (options.Dev) Console.WriteLine($"startup first_frame_ms={startup.TotalMilliseconds:0}");
                 if (options.BenchDraw)
                 {
                     Console.WriteLine($"startup {startup.TotalMilliseconds:0} ms");
@@ -134,6 +141,8 @@ public static class DesktopGame
                 benchFrames++;
                 if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
             }
+            // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
+            art.UploadNext();
             if (last) break;
         }
 
@@ -171,6 +180,10 @@ public static class DesktopGame
         try { return pictures.GetAwaiter().GetResult(); }
         catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
     }
+
+    /// <summary>"shot.png" → "shot-3.png": the place of a picture in its series.</summary>
+    private static string SeriesName(string file, int index) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + index + Path.GetExtension(file));
 
     /// <summary>Reads the frame just drawn (before it is shown) and writes it as a PNG.</summary>
     private static bool SaveScreenshot(string file, Log log)

@@ -7,7 +7,8 @@ namespace Bowkeep.Desktop;
 /// <summary>
 /// Draws the engine's draw list through rlgl's vertex batch: consecutive quads on the same texture
 /// go out in one draw call. A quad with a fill phase is drawn alone through the fill shader (it
-/// blends the picture towards a flat colour, for hurt flashes).
+/// blends the picture towards a flat colour, for hurt flashes); a foliage quad with its bend goes through the
+/// foliage shader.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly uint _white;
     private readonly Bowkeep.Engine.Logging.Log _log;
     private readonly HashSet<int> _reportedMissing = new();
+    private readonly FoliageShaderProgram _foliage;
 
     public DrawListRenderer(ArtLibrary art, GameFont font, Bowkeep.Engine.Logging.Log log)
     {
@@ -45,7 +47,12 @@ public sealed class DrawListRenderer : IDisposable
         _fillShader = Raylib.LoadShaderFromMemory(null, FillShaderSource);
         _fillColorLoc = Raylib.GetShaderLocation(_fillShader, "fillColor");
         _fillPhaseLoc = Raylib.GetShaderLocation(_fillShader, "fillPhase");
+        _foliage = new FoliageShaderProgram();
+        if (!_foliage.Usable) _log.Warning("The foliage shader did not compile; plants are bent on the CPU instead.");
     }
+
+    /// <summary>Whether foliage quads may come with their bend for the shader (otherwise they must come as strips).</summary>
+    public bool BendsFoliage => _foliage.Usable;
 
     public void Draw(DrawList list)
     {
@@ -58,6 +65,7 @@ public sealed class DrawListRenderer : IDisposable
             if (c.Kind == DrawKind.Text) { _font.Draw(c); continue; }
             if (_art.SetRepeat(c.TextureId, c.RepeatX)) Rlgl.DrawRenderBatchActive();
             if (c.FillPhase > 0f) DrawFilled(c);
+            else if (c.Bend.Active && _foliage.Usable) DrawBent(c);
             else Quad(c);
         }
         Rlgl.SetTexture(0);
@@ -65,7 +73,29 @@ public sealed class DrawListRenderer : IDisposable
 
     private void Quad(in DrawCommand c)
     {
-        float u0 = c.U0, v0 = c.V0, u1 = c.U1, v1 = c.V1;
+        var id = Resolve(c, out var u0, out var v0, out var u1, out var v1);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        var (r, g, b, a) = c.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.End();
+    }
+
+    private void DrawBent(in DrawCommand c)
+    {
+        var id = Resolve(c, out var u0, out var v0, out var u1, out var v1);
+        _foliage.Draw(c, id, u0, v0, u1, v1);
+    }
+
+    /// <summary>The GL texture of a command and its texture coordinates on that texture (an atlas page or its own).</summary>
+    private uint Resolve(in DrawCommand c, out float u0, out float v0, out float u1, out float v1)
+    {
+        (u0, v0, u1, v1) = (c.U0, c.V0, c.U1, c.V1);
         uint id;
         if (c.TextureId != TextureIds.White && _art.TryGet(c.TextureId, out var art))
         {
@@ -83,16 +113,7 @@ public sealed class DrawListRenderer : IDisposable
             if (c.TextureId != TextureIds.White && _reportedMissing.Add(c.TextureId))
                 _log.Warning($"No art named '{TextureIds.NameOf(c.TextureId)}' was loaded; it is drawn as a plain box.");
         }
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        var (r, g, b, a) = c.Color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-        Rlgl.End();
+        return id;
     }
 
     private unsafe void DrawFilled(in DrawCommand c)
@@ -106,5 +127,9 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_fillShader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_fillShader);
+        _foliage.Dispose();
+    }
 }

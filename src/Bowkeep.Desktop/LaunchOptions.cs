@@ -17,6 +17,10 @@ public sealed record LaunchOptions
     /// <summary>Save the last frame as a PNG here before closing.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>How many of the last frames to save (numbered), <see cref="SeriesStep"/> frames apart.</summary>
+    public int Series { get; init; } = 1;
+    public int SeriesStep { get; init; } = 1;
+
     /// <summary>Draw the busy bench scene for <see cref="BenchSeconds"/> and print the frame rate.</summary>
     public bool BenchDraw { get; init; }
 
@@ -39,6 +43,12 @@ public sealed record LaunchOptions
     public string? Upgrades { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>Bend foliage on the CPU (strips) even when the shader compiled.</summary>
+    public bool FoliageStrips { get; init; }
+
+    /// <summary>Compare the foliage shader with the strips on a test tree, and exit.</summary>
+    public bool CheckFoliageShader { get; init; }
 
     /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
     public string? CheckContentFolder { get; init; }

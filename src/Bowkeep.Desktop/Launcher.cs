@@ -1,4 +1,5 @@
 using Bowkeep.Content;
+using Bowkeep.Content.Audio;
 using Bowkeep.Content.Autoplay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
@@ -8,7 +9,8 @@ using Bowkeep.Game.Battle;
 namespace Bowkeep.Desktop;
 
 /// <summary>
-/// What the program does with its options: check the content, play a headless battle, or open the window.
+/// What the program does with its options: check the content or the foliage shader, play a headless battle, or open
+/// the window.
 /// The content is checked before a window opens or anything is written, so a broken file never touches saved progress.
 /// </summary>
 public static class Launcher
@@ -24,6 +26,7 @@ public static class Launcher
             return 3;
         }
 
+        if (options.CheckFoliageShader) return FoliageShaderCheck.Run();
         DeveloperMode.Enabled = options.Dev;
         return options.Headless ? RunHeadless(options) : DesktopGame.Run(options);
     }
@@ -49,6 +52,8 @@ public static class Launcher
     /// 1 when its progress could not be saved, 2 when the data folder is in use.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        // Nobody hears a battle without a window: it need not wait for the sounds to be synthesised.
+        GameSounds.UseSilence();
         if (options.Campaign) return RunCampaign(options);
         var log = new Log();
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));

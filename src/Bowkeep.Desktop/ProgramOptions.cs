@@ -39,6 +39,18 @@ public static class ProgramOptions
         Description = "Save the last drawn frame as a PNG file (its name ends in .png) and exit (after --frames N frames, 3 if not given).",
         CustomParser = r => ScreenshotProblem(One(r)) is { } problem ? Fail<string>(r, problem) : One(r),
     };
+    private static readonly Option<int?> Series = WholeNumber("--series", 1, 10000,
+        "With --screenshot: save the last N frames drawn, as FILE-1.png … FILE-N.png, instead of one.");
+    private static readonly Option<int?> SeriesStep = WholeNumber("--series-step", 1, 10000,
+        "With --series: frames between two pictures of the series (1 if not given).");
+    private static readonly Option<bool> FoliageStrips = new("--foliage-strips")
+    {
+        Description = "Bend plants on the CPU instead of in a shader (for a graphics driver that draws them wrongly).",
+    };
+    private static readonly Option<bool> CheckFoliageShader = new("--check-foliage-shader")
+    {
+        Description = "Draw a bent tree through the foliage shader and in strips, say whether they agree within a pixel, and exit (0 when they do).",
+    };
     private static readonly Option<bool> BenchDraw = new("--bench-draw") { Description = "Draw a busy test scene for 10 seconds without a frame cap; the last line printed is 'fps N'." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound at all; the sound device is not opened." };
     private static readonly Option<bool> NoAds = new("--no-ads") { Description = "Show no interstitial, banner or native advert; the rewarded videos you ask for still play." };
@@ -73,7 +85,8 @@ public static class ProgramOptions
 
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
-        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, BenchDraw, Mute, NoAds, Headless, Campaign, Autoplay, Skill, Upgrades, CheckContent,
+        Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Campaign,
+        Autoplay, Skill, Upgrades, CheckContent, FoliageStrips, CheckFoliageShader,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
@@ -91,6 +104,9 @@ public static class ProgramOptions
         OptionRule.Needs(Autoplay, Headless),
         OptionRule.Needs(Upgrades, Headless),
         OptionRule.Needs(Skill, Autoplay),
+        OptionRule.Needs(Series, Screenshot),
+        OptionRule.Needs(SeriesStep, Series),
+        OptionRule.Excludes(CheckFoliageShader, Headless, "the check needs a window"),
     };
 
     /// <summary>Parses <paramref name="args"/> and runs the program; returns its exit code.</summary>
@@ -138,6 +154,10 @@ public static class ProgramOptions
             Dev = result.GetValue(Dev),
             Frames = result.GetValue(Frames) ?? 0,
             Screenshot = result.GetValue(Screenshot),
+            Series = result.GetValue(Series) ?? 1,
+            SeriesStep = result.GetValue(SeriesStep) ?? 1,
+            FoliageStrips = result.GetValue(FoliageStrips),
+            CheckFoliageShader = result.GetValue(CheckFoliageShader),
             BenchDraw = result.GetValue(BenchDraw),
             Mute = result.GetValue(Mute),
             NoAds = result.GetValue(NoAds),

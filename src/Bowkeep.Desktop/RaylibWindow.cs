@@ -50,6 +50,7 @@ public sealed class RaylibWindow : IApplicationPlatform
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public int TargetFrameRate
     {

@@ -31,6 +31,17 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
+    // Beside the other windowed runs: two xvfb-run at once can race for a display.
+    [SkippableFact]
+    public void TheFoliageShaderAndTheStrips_BendATreeAlike()
+    {
+        SkipWithoutDisplay();
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: true, "--check-foliage-shader");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdOut} {result.StdErr}");
+        Assert.Contains("foliage shader: agrees with the strips within a pixel", result.StdOut);
+    }
+
     [SkippableFact]
     public void FullScreen_FillsTheWholeMonitor_NotTheWindowSize()
     {

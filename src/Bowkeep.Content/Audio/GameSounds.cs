@@ -10,7 +10,7 @@ namespace Bowkeep.Content.Audio;
 /// </summary>
 public sealed class GameSounds
 {
-    private static readonly Lazy<Task<GameSounds>> Loading = new(() => Task.Run(Create));
+    private static Lazy<Task<GameSounds>> _loading = new(() => Task.Run(Create));
     private readonly Dictionary<string, AudioClip> _byName;
 
     private GameSounds(AudioClip[] clips)
@@ -20,10 +20,17 @@ public sealed class GameSounds
     }
 
     /// <summary>The process-wide set; waits for <see cref="StartLoading"/> to finish, or builds it now.</summary>
-    public static GameSounds Shared => Loading.Value.GetAwaiter().GetResult();
+    public static GameSounds Shared => _loading.Value.GetAwaiter().GetResult();
 
     /// <summary>Starts building the shared set in the background, so the first frames need not wait for it.</summary>
-    public static void StartLoading() => _ = Loading.Value;
+    public static void StartLoading() => _ = _loading.Value;
+
+    /// <summary>Makes the shared set a silent one (see <see cref="CreateSilent"/>), unless a set was asked for already:
+    /// for a run that plays no sound to anyone, such as a battle without a window.</summary>
+    public static void UseSilence()
+    {
+        if (!_loading.IsValueCreated) _loading = new(Task.FromResult(CreateSilent()));
+    }
 
     public IReadOnlyList<AudioClip> All { get; }
 
@@ -58,25 +65,33 @@ public sealed class GameSounds
     /// <summary>A clip by its name, or null when there is none.</summary>
     public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
 
-    /// <summary>Synthesises a fresh set. Each recipe is independent, so they run side by side.</summary>
+    // Each clip's name with the recipe that makes it; the recipes are independent, so they run side by side.
+    private static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    {
+        ("BattleMusic", Audio.BattleMusic.Build), ("MenuMusic", Audio.MenuMusic.Build), ("MapMusic", Audio.MapMusic.Build),
+        ("BowRelease", CombatSounds.BowRelease), ("ArrowHitFlesh", CombatSounds.ArrowHitFlesh),
+        ("ArrowHitWood", () => CombatSounds.ArrowHitSolid(ground: false)), ("ArrowHitGround", () => CombatSounds.ArrowHitSolid(ground: true)),
+        ("Explosion", CombatSounds.Explosion), ("Swing", CombatSounds.Swing), ("Throw", CombatSounds.Throw),
+        ("EnemyHurt", CreatureSounds.EnemyHurt), ("EnemyDeath", CreatureSounds.EnemyDeath), ("Spawn", CreatureSounds.Spawn),
+        ("Intro", InterfaceSounds.Intro), ("Click", InterfaceSounds.Click), ("Pause", InterfaceSounds.Pause),
+        ("Purchased", InterfaceSounds.Purchased), ("Upgrade", InterfaceSounds.Upgrade), ("NotEnoughCoin", InterfaceSounds.NotEnoughCoin),
+        ("Star1", () => InterfaceSounds.Star(1)), ("Star2", () => InterfaceSounds.Star(2)), ("Star3", () => InterfaceSounds.Star(3)),
+        ("Victory", InterfaceSounds.Victory), ("VictoryPanel", InterfaceSounds.VictoryPanel),
+        ("BoostOpen", InterfaceSounds.BoostOpen), ("BoostHide", InterfaceSounds.BoostHide), ("BoostUse", InterfaceSounds.BoostUse),
+    };
+
+    /// <summary>Synthesises a fresh set.</summary>
     public static GameSounds Create()
     {
-        Func<AudioClip>[] recipes =
-        {
-            Audio.BattleMusic.Build, Audio.MenuMusic.Build, Audio.MapMusic.Build,
-            CombatSounds.BowRelease, CombatSounds.ArrowHitFlesh,
-            () => CombatSounds.ArrowHitSolid(ground: false), () => CombatSounds.ArrowHitSolid(ground: true),
-            CombatSounds.Explosion, CombatSounds.Swing, CombatSounds.Throw,
-            CreatureSounds.EnemyHurt, CreatureSounds.EnemyDeath, CreatureSounds.Spawn,
-            InterfaceSounds.Intro, InterfaceSounds.Click, InterfaceSounds.Pause, InterfaceSounds.Purchased, InterfaceSounds.Upgrade,
-            InterfaceSounds.NotEnoughCoin, () => InterfaceSounds.Star(1), () => InterfaceSounds.Star(2), () => InterfaceSounds.Star(3),
-            InterfaceSounds.Victory, InterfaceSounds.VictoryPanel,
-            InterfaceSounds.BoostOpen, InterfaceSounds.BoostHide, InterfaceSounds.BoostUse,
-        };
-        var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i => clips[i] = recipes[i]());
+        var clips = new AudioClip[Recipes.Length];
+        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make());
         return new GameSounds(clips);
     }
+
+    /// <summary>The same clips, by name, with no samples: played, each ends at once. Nothing in play depends on
+    /// what a sound holds, so a battle runs the same with these, without waiting for the synthesis.</summary>
+    public static GameSounds CreateSilent() =>
+        new(Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Array.Empty<float>())));
 
     /// <summary>Gives a scene's sound facade its clips and the music it should start with.</summary>
     public void AssignTo(SoundManager manager, AudioClip? music)

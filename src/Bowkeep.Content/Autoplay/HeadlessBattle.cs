@@ -1,5 +1,7 @@
 using System.Globalization;
 using Bowkeep.Content.Shop;
+using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Frontend;
@@ -47,36 +49,60 @@ public static class HeadlessBattle
     public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default) =>
         Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop);
 
-    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.</summary>
+    /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.
+    /// The times and the fortress's health are read by the battle's own events, so they do not depend on how many
+    /// frames the host sees (the game's speed).</summary>
     public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
     {
         using var host = GameHost.Create(seed, store);
         GlobalValue.levelPlaying = level;
         host.LoadScene(GameScenes.LevelSceneName(level));
+        var clock = host.World.Create("Battle Clock").AddComponent<BattleClock>();
+        host.World.Spawn(clock.GameObject);
 
-        double? started = null;
         var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && clock.Ended is null; i++)
         {
             stop.ThrowIfCancellationRequested();
             bot?.Think(host);
             host.Step();
-            var state = GameManager.Instance?.State;
-            if (started is null && state == GameManager.GameState.Playing) started = host.World.Time.Time;
-            if (state is GameManager.GameState.Success or GameManager.GameState.GameOver) break;
         }
 
         var manager = GameManager.Instance;
         var victory = manager?.State == GameManager.GameState.Success;
-        var seconds = host.World.Time.Time - (started ?? 0);
+        var seconds = (clock.Ended ?? host.World.Time.Time) - (clock.Started ?? 0);
         var fortress = host.Find<TheFortrest>();
-        var health = fortress?.currentHealth ?? 0f;
+        var health = clock.Ended is null ? fortress?.currentHealth ?? 0f : clock.FortressAtEnd;
         var max = fortress?.maxHealth ?? 0f;
         var points = manager?.Point ?? 0;
         if (victory) host.StepUntil(() => VictoryScreenDone(host), 8f);
         return new BattleOutcome(level, victory, victory ? manager!.levelStarGot : 0, points, health, max, seconds);
     }
 
-    private static bool VictoryScreenDone(Engine.Hosting.HeadlessHost host) =>
+    /// <summary>Notes the game time at which the battle starts and ends, and the fortress's health at its end.</summary>
+    private sealed class BattleClock : Component, IListener
+    {
+        public double? Started { get; private set; }
+        public double? Ended { get; private set; }
+        public float FortressAtEnd { get; private set; }
+
+        public void IPlay() => Started = World.Time.Time;
+        public void ISuccess() => End();
+        public void IGameOver() => End();
+        public void IPause() { }
+        public void IUnPause() { }
+        public void IOnRespawn() { }
+        public void IOnStopMovingOn() { }
+        public void IOnStopMovingOff() { }
+
+        private void End()
+        {
+            if (Ended is not null) return;
+            Ended = World.Time.Time;
+            FortressAtEnd = World.FindObjectOfType<TheFortrest>()?.currentHealth ?? 0f;
+        }
+    }
+
+    private static bool VictoryScreenDone(HeadlessHost host) =>
         host.Find<Menu_Victory>() is { Next: { ActiveSelf: true } };
 }

@@ -38,6 +38,7 @@ public static class ArcherRow
         for (var i = 0; i < Positions.Length; i++)
             manager.archers.Add(Archer(world, row.Transform, i, Positions[i]));
         world.Spawn(row);
+        AimGuideBuilder.Build(world);
 
         var canvas = UIFactory.Canvas(world, "Battle Controls", ControlsCanvasOrder);
         var shootUI = canvas.GameObject.AddComponent<ShootUI>();

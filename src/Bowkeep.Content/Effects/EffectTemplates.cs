@@ -16,7 +16,8 @@ public static class EffectTemplates
 
     public static readonly Template HitSpark = EffectBuilder.Template(new EffectLook("HitSpark", "effects/hit-spark", new(0.72f, 0.72f), 0.25f)
     {
-        MinScale = new(0.4f, 0.4f), MaxScale = new(0.6f, 0.6f), GrowTo = 1.4f, FadeFrom = 0.3f,
+        // Big and bright enough to see at a glance where each arrow landed.
+        MinScale = new(0.7f, 0.7f), MaxScale = new(0.9f, 0.9f), GrowTo = 1.4f, FadeFrom = 0.45f,
         Particles = p => Burst(p, 6, new Color(1f, 0.86f, 0.3f), speed: (3f, 5f), size: (0.05f, 0.08f), life: (0.12f, 0.22f)),
     });
 

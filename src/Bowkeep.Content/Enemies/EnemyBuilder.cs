@@ -47,6 +47,7 @@ internal static class EnemyBuilder
         Zone(world, root, "body", BODYPART.BODY, 1, new Vector2(Width, body.NeckHeight), new Vector2(0f, body.NeckHeight / 2f), flash);
         AddAttack(world, root, kind, eye, body);
         AddStatusLook(world, root, kind, body);
+        root.AddComponent<CrowdLane>();
         return root;
     }
 
@@ -54,7 +55,8 @@ internal static class EnemyBuilder
     {
         EnemyRig.AddTo(root, kind.Name);
         root.GetComponent<SkeletonAnimation>()!.Tint = kind.Tint;
-        root.AddComponent<HurtFlashEffect>();
+        // Two frames on and two off at 60 fps: a single-frame flash is easy to miss in the middle of a volley.
+        root.AddComponent<HurtFlashEffect>().interval = 1f / 30f;
         if (kind.Death == DIEBEHAVIOR.RAGDOLL) root.AddComponent<RagdollCorpse>();
     }
 

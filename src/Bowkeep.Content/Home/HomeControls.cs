@@ -21,11 +21,11 @@ public static class HomeControls
     {
         var main = UiKit.Screen(root, "Main");
         var play = UiKit.LabelButton(main.Transform, "Play", Art.Button, "Play", () => home.OpenMap(true), UiKit.Center,
-            new Vector2(0f, -6f), new Vector2(340f, 118f), 62f);
+            new Vector2(0f, -20f), new Vector2(340f, 118f), 62f);
         play.PressedScale = 0.92f;
-        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-112f, -128f),
+        UiKit.LabelButton(main.Transform, "Shop", Art.ButtonBlue, "Shop", () => home.OpenShop(true), UiKit.Center, new Vector2(-112f, -142f),
             new Vector2(200f, 76f), 34f);
-        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(112f, -128f),
+        UiKit.LabelButton(main.Transform, "Tutorial", Art.ButtonBlue, "Tutorial", home.Tutorial, UiKit.Center, new Vector2(112f, -142f),
             new Vector2(200f, 76f), 34f);
         var homeLayer = main.AddComponent<MenuLayer>();
         homeLayer.defaultButton = play;

@@ -76,7 +76,7 @@ public static class HomeScene
         BlackScreenOverlay.Build(world);
     }
 
-    /// <summary>The battlefield without a battle: sky, hills and ground, and the castle on the left.</summary>
+    /// <summary>The battlefield without a battle: sky, hills and ground, the castle on the left, and the plants in the wind.</summary>
     private static void BuildStage(World world)
     {
         BattlefieldStage.Build(world);
@@ -87,6 +87,7 @@ public static class HomeScene
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
         world.Spawn(keep);
+        FieldFoliage.Build(world, level: 1);
     }
 
     /// <returns>The title and tagline as one group, for the panels that hide it.</returns>
@@ -95,11 +96,12 @@ public static class HomeScene
         var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
+        // Sized and placed to stay clear of the coin balance at the top right and the Play button on a 4:3 or a short screen.
         var group = UiKit.Screen(root, "Title");
-        var title = UiKit.Title(group.Transform, "Bowkeep", 140f, UiKit.Top, new Vector2(0f, -128f), 900f);
+        var title = UiKit.Title(group.Transform, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
         UiKit.Shadowed(UiKit.Label(group.Transform, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
-            UiKit.Top, new Vector2(0f, -226f), new Vector2(900f, 50f)));
+            UiKit.Top, new Vector2(0f, -236f), new Vector2(900f, 50f)));
         return group;
     }
 }

@@ -22,6 +22,9 @@ public static class ArcherRig
     public const string AimBone = "aimTarget";
     public const string FireBone = "fire";
     public const string DrawBone = "drawTarget";
+
+    /// <summary>The bow arm's shoulder: the arm turns about it to point at the aim target.</summary>
+    public const string ShoulderBone = "bowArm";
     private const string Parts = "characters/archer/";
 
     /// <summary>Where the aim rests before the first shot: straight ahead at shoulder height, in the object's axes.</summary>
@@ -55,7 +58,7 @@ public static class ArcherRig
         var head = d.AddBone("head", torso, Svg(1f, -38f));
         var quiver = d.AddBone("quiver", torso, Svg(-12f, -20f), -25f);
         // The bow arm is straight from shoulder to fist, so the nock lies on the aim line.
-        var bowArm = d.AddBone("bowArm", torso, Svg(5f, -31f));
+        var bowArm = d.AddBone(ShoulderBone, torso, Svg(5f, -31f));
         var forearm = d.AddBone("forearmFront", bowArm, Svg(0f, 22f));
         var hand = d.AddBone("hand", forearm, Svg(0f, 20f));
         var bow = d.AddBone("bow", hand, Svg(0f, 5f));

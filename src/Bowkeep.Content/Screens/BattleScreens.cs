@@ -30,11 +30,14 @@ public static class BattleScreens
         title ??= "Level " + GlobalValue.levelPlaying;
         menu.StartUI = BuildStartBanner(root, title);
         menu.UI = BattleHud.Build(root, menu);
+        SpeedButton.Build(menu.UI.Transform, canvas.GameObject.AddComponent<GameSpeed>());
         menu.UI.GetComponent<UI_UI>()!.levelTitle = title;
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
         noWavesUI = ResultScreens.BuildNoWaves(root, menu);
+        canvas.GameObject.AddComponent<BattleShortcuts>().keyOverlay = KeyOverlay.Build(root);
+        canvas.GameObject.AddComponent<PauseOnFocusLoss>();
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;

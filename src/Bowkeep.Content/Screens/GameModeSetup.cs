@@ -1,5 +1,6 @@
 using Bowkeep.Content.Shop;
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.UI;
 using Bowkeep.Game;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Frontend;
@@ -7,9 +8,11 @@ using Bowkeep.Game.Frontend;
 namespace Bowkeep.Content.Screens;
 
 /// <summary>Makes sure the game has its settings object, with the shop's prices, also when a scene is opened directly
-/// (a battle started with --level).</summary>
+/// (a battle started with --level), and that the stored screen size applies.</summary>
 public static class GameModeSetup
 {
+    public static readonly System.Numerics.Vector2 MinimumCanvasSize = new(1024f, 640f);
+
     public static void Ensure(World world)
     {
         if (world.FindObjectOfType<GameMode>(includeInactive: true) is not null) return;
@@ -18,6 +21,9 @@ public static class GameModeSetup
         // The frame-time line is a developer's tool; players never see it.
         mode.showInfor = DeveloperMode.Enabled;
         SetPrices(mode, ShopTable.Game);
+        obj.AddComponent<UiScaleSetting>();
+        // The room the home screen and the battle's HUD are laid out for: a larger UI scale never leaves less.
+        UISystem.Of(world).MinimumCanvasSize = MinimumCanvasSize;
         world.Spawn(obj);
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Bowkeep.Engine.Core;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
 
 namespace Bowkeep.Content.Screens;
 
-/// <summary>The pause screen: resume, restart and home, and the sound and music switches.</summary>
+/// <summary>The pause screen: resume, restart and home, and the sound, music and aim guide switches.</summary>
 public static class PauseScreen
 {
     public static GameObject Build(Transform root, MenuManager menu)
@@ -18,8 +19,10 @@ public static class PauseScreen
         UiKit.LabelButton(panel, "Restart", Art.ButtonBlue, "Restart", menu.RestarLevel, UiKit.Center, new Vector2(-105f, -52f));
         UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Center, new Vector2(105f, -52f));
 
-        menu.soundImage = UiKit.IconButton(panel, "Sound", Art.Sound, menu.TurnSound, UiKit.Bottom, new Vector2(-50f, 78f), 80f);
-        menu.musicImage = UiKit.IconButton(panel, "Music", Art.Music, menu.TurnMusic, UiKit.Bottom, new Vector2(50f, 78f), 80f);
+        menu.soundImage = UiKit.IconButton(panel, "Sound", Art.Sound, menu.TurnSound, UiKit.Bottom, new Vector2(-100f, 78f), 80f);
+        menu.musicImage = UiKit.IconButton(panel, "Music", Art.Music, menu.TurnMusic, UiKit.Bottom, new Vector2(0f, 78f), 80f);
+        var aids = screen.AddComponent<PlayAidSettings>();
+        aids.aimGuideIcon = UiKit.IconButton(panel, "Aim Guide", Art.Arrow, aids.TurnAimGuide, UiKit.Bottom, new Vector2(100f, 78f), 80f);
         menu.soundImageOn = Art.Ui(Art.Sound);
         menu.soundImageOff = Art.Ui(Art.SoundOff);
         menu.musicImageOn = Art.Ui(Art.Music);

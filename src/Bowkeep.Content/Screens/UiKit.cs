@@ -42,6 +42,7 @@ public static class UiKit
     {
         var panel = UIFactory.Image(parent, name, Art.Ui(Art.Panel));
         panel.RectTransform.Place(Center, offset, size);
+        FitOnScreen(panel.RectTransform);
         return panel;
     }
 
@@ -51,7 +52,15 @@ public static class UiKit
         var panel = UIFactory.Image(parent, name, Art.PanelSliced);
         panel.Type = ImageType.Sliced;
         panel.RectTransform.Place(Center, offset, size);
+        FitOnScreen(panel.RectTransform);
         return panel;
+    }
+
+    /// <summary>A panel shrinks on a screen too short or narrow for it, keeping room for a corner button that sticks out.</summary>
+    private static void FitOnScreen(RectTransform panel)
+    {
+        panel.ShrinkToFit = true;
+        panel.ShrinkMargin = 32f;
     }
 
     /// <summary>A big gold heading with a deep shadow.</summary>

@@ -39,7 +39,8 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
             if (value == _layer) return;
             _layer = value;
-            World.LayerChanges++;
+            // Only an object in play has colliders in physics; a template's copy still being built changes nothing there.
+            if (IsBorn) World.LayerChanges++;
         }
     }
 

@@ -7,7 +7,10 @@ namespace Bowkeep.Engine.Core;
 /// Rotation is kept as Euler angles in degrees, applied Z first, then X, then Y, so that
 /// (0, 180, 0) mirrors an object about the vertical axis: the art faces left at 0 and right at 180.
 /// World scale is the product of the local scales down the chain (no shear).
-/// A child's world position, rotation and scale are worked out when first read after a change to it or an ancestor.
+/// A child's world position, rotation and scale are worked out when first read after a change to it or an ancestor:
+/// a change bumps a version number, and a child tells a stale pose by the sum of the numbers up its chain, so moving
+/// a parent costs nothing per child. Only watchers (a physics body following its object) are told of a move, and
+/// only the branches that hold one are walked for it.
 /// </summary>
 public sealed class Transform
 {
@@ -19,14 +22,17 @@ public sealed class Transform
     private Transform? _nextSibling;
     private Transform? _readChild;
     private int _readIndex;
+    // Whether the parent's list holds this one: a destroyed parent lets go of its children, though they still name it.
+    private bool _linked;
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // World pose of a child, valid while not stale. A stale transform's descendants are all stale too,
-    // because reading a child refreshes its ancestors first.
-    private bool _stale = true;
+    // Counts changes of this transform's own pose and parent; the world version is the sum up the chain.
+    private int _ownVersion;
+    // World pose of a child, as of the world version it was worked out at.
+    private int _poseVersion = -1;
     private Vector3 _position;
     private Quaternion _rotation;
     private Vector3 _lossyScale;
@@ -41,8 +47,46 @@ public sealed class Transform
     public int ChildCount { get; private set; }
 
     /// <summary>Changes whenever the world pose may have changed (this transform's or an ancestor's), so a
-    /// follower can skip an unchanged transform without working its pose out.</summary>
-    internal int Version { get; private set; }
+    /// follower can skip an unchanged transform without working its pose out. It only ever grows.</summary>
+    internal int Version
+    {
+        get
+        {
+            var sum = _ownVersion;
+            for (var p = Parent; p is not null; p = p.Parent) sum += p._ownVersion;
+            return sum;
+        }
+    }
+
+    private ITransformWatcher? _watcher;
+    // Watched transforms in this subtree, this one included, so a move walks only the branches that hold one.
+    private int _watchedBelow;
+    // The world's watch round in which every watcher of this subtree was told last: until the watchers have read
+    // the moves (a new round), telling them again would tell them nothing.
+    private int _toldInRound = -1;
+
+    /// <summary>Told whenever the world pose may have changed, this transform's or an ancestor's.</summary>
+    internal ITransformWatcher? Watcher
+    {
+        get => _watcher;
+        set
+        {
+            var change = (value is null ? 0 : 1) - (_watcher is null ? 0 : 1);
+            _watcher = value;
+            AddWatched(change);
+        }
+    }
+
+    // A new watcher below has not been told yet, so the branches above it must be walked again.
+    private void AddWatched(int count)
+    {
+        for (var t = this; ; t = t.Parent!)
+        {
+            t._watchedBelow += count;
+            t._toldInRound = -1;
+            if (!t._linked) return;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -132,24 +176,28 @@ public sealed class Transform
 
     private void Refresh()
     {
-        if (!_stale) return;
+        var version = Version;
+        if (version == _poseVersion) return;
         var parent = Parent!;
         _position = parent.TransformPoint(_localPosition);
         _rotation = Quaternion.Normalize(parent.Rotation * _localRotation);
         _lossyScale = parent.LossyScale * _localScale;
-        _stale = false;
+        _poseVersion = version;
     }
 
     private void MarkChanged()
     {
-        _stale = true;
-        Version++;
-        for (var child = _firstChild; child is not null; child = child._nextSibling) child.MarkStale();
+        _ownVersion++;
+        if (_watchedBelow != 0) TellWatchers(GameObject.World.WatchRound);
     }
 
-    private void MarkStale()
+    private void TellWatchers(int round)
     {
-        if (!_stale) MarkChanged();
+        if (_toldInRound == round) return;
+        _toldInRound = round;
+        _watcher?.TransformChanged();
+        for (var child = _firstChild; child is not null; child = child._nextSibling)
+            if (child._watchedBelow != 0) child.TellWatchers(round);
     }
 
     /// <summary>The object's own +X axis in world space.</summary>
@@ -186,10 +234,14 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
+        var versionBefore = Version;
 
         Parent?.Unlink(this);
         Parent = parent;
         parent?.Link(this);
+        // The new chain may sum to less than the old one; the version must still grow.
+        var versionNow = Version;
+        if (versionNow <= versionBefore) _ownVersion += versionBefore - versionNow;
 
         if (keepWorld)
         {
@@ -241,12 +293,14 @@ public sealed class Transform
         _lastChild = child;
         ChildCount++;
         _readChild = null;
+        child._linked = true;
+        if (child._watchedBelow != 0) AddWatched(child._watchedBelow);
     }
 
     private void Unlink(Transform child)
     {
         // A destroyed parent has already let go of its children, though they still name it.
-        if (child._previousSibling is null && _firstChild != child) return;
+        if (!child._linked) return;
         if (child._previousSibling is null) _firstChild = child._nextSibling;
         else child._previousSibling._nextSibling = child._nextSibling;
         if (child._nextSibling is null) _lastChild = child._previousSibling;
@@ -254,6 +308,8 @@ public sealed class Transform
         child._previousSibling = child._nextSibling = null;
         ChildCount--;
         _readChild = null;
+        child._linked = false;
+        if (child._watchedBelow != 0) AddWatched(-child._watchedBelow);
     }
 
     public bool IsChildOf(Transform other)

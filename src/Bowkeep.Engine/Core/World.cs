@@ -72,10 +72,17 @@ public sealed class World
     /// </summary>
     public bool InputTaken { get; set; }
     public bool IsShutDown { get; private set; }
+
+    /// <summary>Set while <see cref="Shutdown"/> destroys the objects: their destruction is the game closing.</summary>
+    public bool IsShuttingDown { get; private set; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Counts layer changes of any object, so indexes by layer know when to rebuild.</summary>
+    /// <summary>Counts layer changes of objects in play, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
+
+    /// <summary>Counts the times the transforms' watchers read what moved (see <see cref="Transform.Watcher"/>);
+    /// a transform tells its watchers once a round.</summary>
+    internal int WatchRound { get; set; }
 
     /// <summary>How many objects have been made so far (pooled objects reused are not made again).</summary>
     public long CreatedObjects { get; private set; }
@@ -244,12 +251,24 @@ public sealed class World
     /// <item>queued destructions are committed, then frame-end systems (drawing, audio, saving) see the settled frame.</item>
     /// </list>
     /// </summary>
+    /// <remarks>At a <see cref="GameTime.Speed"/> above 1 the world runs that many such frames, each as long as this one
+    /// (see <see cref="GameTime.Speed"/>); the first takes this frame's input, the others only what is held.</remarks>
     public void Step(float realDeltaSeconds, in InputState input)
     {
-        if (IsShutDown) return;
+        // Read every time round: a scene switch inside the loop may change the speed.
+        for (var i = 0; i < Time.Speed && !IsShutDown; i++)
+        {
+            var share = realDeltaSeconds / Time.Speed;
+            if (i == 0) StepFrame(realDeltaSeconds, share, input);
+            else StepFrame(realDeltaSeconds, share, input.HeldOnly());
+        }
+    }
+
+    private void StepFrame(float realDeltaSeconds, float unscaledDelta, in InputState input)
+    {
         Scenes.CommitPending();
 
-        Time.BeginFrame(realDeltaSeconds);
+        Time.BeginFrame(realDeltaSeconds, unscaledDelta);
         _input = input;
         Scenes.AdvanceBackgroundLoads();
 
@@ -287,6 +306,7 @@ public sealed class World
     public void Shutdown()
     {
         if (IsShutDown) return;
+        IsShuttingDown = true;
         foreach (var system in _shutdownSystems)
         {
             try { system.Shutdown(); }

@@ -25,6 +25,12 @@ public readonly record struct InputState
     /// <summary>The same pointer position with nothing pressed, held or released.</summary>
     public InputState Idle() => new() { PointerPosition = PointerPosition, IsTouch = IsTouch };
 
+    /// <summary>The same pointer, buttons and keys held, with nothing pressed, released or scrolled: a frame that follows this one at once.</summary>
+    public InputState HeldOnly() => this with
+    {
+        ButtonsPressed = PointerButtons.None, ButtonsReleased = PointerButtons.None, KeysPressed = KeySet.Empty, ScrollDelta = 0f,
+    };
+
     public bool GetKey(Key key) => KeysHeld.Contains(key);
     public bool GetKeyDown(Key key) => KeysPressed.Contains(key);
     public bool GetButton(PointerButtons button) => (ButtonsHeld & button) != 0;

@@ -55,6 +55,7 @@ public abstract class Collider2D : Component
     /// <summary>The body of a lone collider while it is switched off, kept for when it comes back.</summary>
     internal PhysicsBody? ParkedBody { get; set; }
     internal int PhysicsId { get; set; }
+    internal int TrackerSlot { get; set; } = -1;
     internal bool RefusalLogged { get; set; }
 
     /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:

@@ -9,6 +9,8 @@ namespace Bowkeep.Engine.Physics;
 /// two rules that settle a pair before the library looks at it: trigger fixtures never make contacts (the trigger
 /// tracker works triggers out) and two bodies that are not dynamic never touch. A crowd of enemies moving their
 /// hit zones every frame would otherwise make thousands of pairs a frame to sort and turn down one by one.
+/// A moved box that is not a dynamic body's (an enemy's box walked by its transform) can only pair with a dynamic
+/// body's, so it looks for partners in a second tree that holds only those, rather than through the crowd.
 /// The contacts made, and the order they are made in, are those of the plain broad phase.
 /// </summary>
 internal sealed class ContactBroadPhase : IBroadPhase
@@ -16,7 +18,13 @@ internal sealed class ContactBroadPhase : IBroadPhase
     private const int Removed = -1;
 
     private readonly DynamicTree<FixtureProxy> _tree = new();
+
+    // The boxes of dynamic, solid fixtures again, each holding its box in the main tree, and from the main tree's
+    // proxy id to the leaf here plus one (0: not here).
+    private readonly DynamicTree<int> _dynamicTree = new();
+    private int[] _dynamicLeaf = new int[64];
     private readonly BroadPhaseQueryCallback _collectPair;
+    private readonly BroadPhaseQueryCallback _collectDynamicPair;
     private int[] _moved = new int[64];
     private int _movedCount;
     // A pair is (lower id << 32) | higher id, so sorting the numbers orders pairs by their first id, then second.
@@ -25,7 +33,11 @@ internal sealed class ContactBroadPhase : IBroadPhase
     private int _queryProxy;
     private bool _queryIsDynamic;
 
-    public ContactBroadPhase() => _collectPair = CollectPair;
+    public ContactBroadPhase()
+    {
+        _collectPair = CollectPair;
+        _collectDynamicPair = CollectDynamicPair;
+    }
 
     public int ProxyCount { get; private set; }
 
@@ -42,17 +54,59 @@ internal sealed class ContactBroadPhase : IBroadPhase
         for (var i = 0; i < _movedCount; i++)
             if (_moved[i] == proxyId) _moved[i] = Removed;
         ProxyCount--;
+        LeaveDynamicTree(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVec displacement)
     {
-        if (_tree.MoveProxy(proxyId, ref aabb, displacement)) NoteMoved(proxyId);
+        if (!_tree.MoveProxy(proxyId, ref aabb, displacement)) return;
+        NoteMoved(proxyId);
+        var leaf = _dynamicLeaf[proxyId] - 1;
+        if (leaf < 0) return;
+        // Grown around the main tree's new box, the box here still holds it.
+        _tree.GetFatAABB(proxyId, out var fat);
+        _dynamicTree.MoveProxy(leaf, ref fat, displacement);
     }
 
     public void TouchProxy(int proxyId) => NoteMoved(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.SetUserData(proxyId, proxy);
+        Classify(proxyId, proxy.Fixture);
+    }
+
+    /// <summary>The body's type changed: its fixtures' boxes join or leave the tree of dynamic ones.</summary>
+    public void BodyTypeChanged(Body body)
+    {
+        foreach (var fixture in body.FixtureList)
+            for (var i = 0; i < fixture.ProxyCount; i++)
+                Classify(fixture.Proxies[i].ProxyId, fixture);
+    }
+
+    private void Classify(int proxyId, Fixture fixture)
+    {
+        if (proxyId >= _dynamicLeaf.Length) Array.Resize(ref _dynamicLeaf, Math.Max(proxyId + 1, _dynamicLeaf.Length * 2));
+        var wanted = !fixture.IsSensor && fixture.Body.BodyType == BodyType.Dynamic;
+        if (wanted == _dynamicLeaf[proxyId] > 0) return;
+        if (!wanted)
+        {
+            LeaveDynamicTree(proxyId);
+            return;
+        }
+        _tree.GetFatAABB(proxyId, out var fat);
+        var leaf = _dynamicTree.AddProxy(ref fat);
+        _dynamicTree.SetUserData(leaf, proxyId);
+        _dynamicLeaf[proxyId] = leaf + 1;
+    }
+
+    private void LeaveDynamicTree(int proxyId)
+    {
+        if (proxyId >= _dynamicLeaf.Length || _dynamicLeaf[proxyId] == 0) return;
+        _dynamicTree.RemoveProxy(_dynamicLeaf[proxyId] - 1);
+        _dynamicLeaf[proxyId] = 0;
+    }
 
     public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
 
@@ -64,7 +118,11 @@ internal sealed class ContactBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
-    public void ShiftOrigin(AVec newOrigin) => _tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(AVec newOrigin)
+    {
+        _tree.ShiftOrigin(newOrigin);
+        _dynamicTree.ShiftOrigin(newOrigin);
+    }
 
     /// <summary>Hands every new pair of overlapping boxes that could make a contact to <paramref name="callback"/>,
     /// once each, in order of their proxy ids.</summary>
@@ -80,7 +138,8 @@ internal sealed class ContactBroadPhase : IBroadPhase
             _queryProxy = proxyId;
             _queryIsDynamic = fixture.Body.BodyType == BodyType.Dynamic;
             _tree.GetFatAABB(proxyId, out var box);
-            _tree.Query(_collectPair, ref box);
+            if (_queryIsDynamic) _tree.Query(_collectPair, ref box);
+            else _dynamicTree.Query(_collectDynamicPair, ref box);
         }
         _movedCount = 0;
 
@@ -91,6 +150,13 @@ internal sealed class ContactBroadPhase : IBroadPhase
             if (i > 0 && pair == _pairs[i - 1]) continue;
             callback((int)(pair >> 32), (int)(pair & 0xFFFFFFFF));
         }
+    }
+
+    // The box here only holds the main tree's, so the main tree's boxes decide, as they do for any other pair.
+    private bool CollectDynamicPair(int leaf)
+    {
+        var proxyId = _dynamicTree.GetUserData(leaf);
+        return !_tree.TestFatAABBOverlap(_queryProxy, proxyId) || CollectPair(proxyId);
     }
 
     private bool CollectPair(int proxyId)

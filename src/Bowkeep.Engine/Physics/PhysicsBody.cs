@@ -6,10 +6,15 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Bowkeep.Engine.Physics;
 
 /// <summary>One body of the physics library and the object it stands for: a rigid body, or a lone static collider.</summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
-    public PhysicsBody(Body body, GameObject owner, Rigidbody2D? rigidbody)
+    private readonly PhysicsScene2D _scene;
+    // Another body on the same object (an object may hold more than one lone collider), told of moves in turn.
+    private PhysicsBody? _nextOnObject;
+
+    public PhysicsBody(PhysicsScene2D scene, Body body, GameObject owner, Rigidbody2D? rigidbody)
     {
+        _scene = scene;
         Body = body;
         Owner = owner;
         Rigidbody = rigidbody;
@@ -17,6 +22,46 @@ internal sealed class PhysicsBody
     }
 
     public Body Body { get; }
+
+    // Places in the scene's lists of bodies and of rigid bodies.
+    public int BodySlot { get; set; } = -1;
+    public int RigidSlot { get; set; } = -1;
+
+    /// <summary>In the scene's list of bodies (not parked, not destroyed).</summary>
+    public bool InScene { get; set; }
+
+    /// <summary>Grows with every entry into the scene's list, so sorting by it gives the list's order.</summary>
+    public long Order { get; set; }
+
+    /// <summary>Waiting in the scene's list of moved bodies.</summary>
+    public bool Queued { get; set; }
+
+    public void TransformChanged()
+    {
+        if (!Queued)
+        {
+            Queued = true;
+            _scene.NoteMoved(this);
+        }
+        _nextOnObject?.TransformChanged();
+    }
+
+    public void Watch()
+    {
+        var t = Owner.Transform;
+        _nextOnObject = t.Watcher as PhysicsBody;
+        t.Watcher = this;
+    }
+
+    public void Unwatch()
+    {
+        var t = Owner.Transform;
+        if (t.Watcher == this) t.Watcher = _nextOnObject;
+        else
+            for (var pb = t.Watcher as PhysicsBody; pb is not null; pb = pb._nextOnObject)
+                if (pb._nextOnObject == this) pb._nextOnObject = _nextOnObject;
+        _nextOnObject = null;
+    }
     public GameObject Owner { get; }
     public Rigidbody2D? Rigidbody { get; }
     public List<Collider2D> Colliders { get; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Bowkeep.Engine.Physics;
@@ -17,6 +18,7 @@ public sealed partial class PhysicsScene2D
     private RaycastHit2D _circleHit;
     private bool _circleFound;
     private Collider2D[]? _single;
+    private bool _circleAnswered;
 
     /// <summary>The first collider in <paramref name="layerMask"/> that overlaps the circle (touching counts).</summary>
     public bool OverlapCircle(Vector2 point, float radius, int layerMask, out Collider2D? collider)
@@ -40,7 +42,12 @@ public sealed partial class PhysicsScene2D
         _circleCount = 0;
         _castMask = layerMask;
         var box = new AABB(new AVec(point.X - radius, point.Y - radius), new AVec(point.X + radius, point.Y + radius));
-        BroadPhase.Query(_circleCallback ??= CircleCallback, ref box);
+        if (!SelectsFewProxies(layerMask) || !DirectCircleQuery(layerMask, ref box))
+        {
+            Array.Clear(results, 0, _circleCount);
+            _circleCount = 0;
+            BroadPhase.Query(_circleCallback ??= CircleCallback, ref box);
+        }
         _circleResults = null;
         return _circleCount;
     }
@@ -65,7 +72,11 @@ public sealed partial class PhysicsScene2D
         var min = Vector2.Min(origin, end) - new Vector2(radius);
         var max = Vector2.Max(origin, end) + new Vector2(radius);
         var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
-        BroadPhase.Query(_circleCallback ??= CircleCallback, ref box);
+        if (!SelectsFewProxies(layerMask) || !DirectCircleQuery(layerMask, ref box))
+        {
+            _circleFound = false;
+            BroadPhase.Query(_circleCallback ??= CircleCallback, ref box);
+        }
         if (!_circleFound) return false;
         hit = _circleHit;
         _circleHit = default;
@@ -75,10 +86,17 @@ public sealed partial class PhysicsScene2D
     private bool CircleCallback(int proxyId)
     {
         var proxy = BroadPhase.GetProxy(proxyId);
-        var collider = (Collider2D)proxy.Fixture.Tag;
+        return TestCircle(proxy.Fixture, proxy.ChildIndex);
+    }
+
+    /// <summary>Tests one child shape against the circle query in progress and sets <see cref="_circleAnswered"/> when
+    /// the shape counts for it (overlapping, or met by the sweep); false ends the search.</summary>
+    private bool TestCircle(Fixture fixture, int child)
+    {
+        var collider = (Collider2D)fixture.Tag;
         if (!Accepts(collider, _castMask)) return true;
         Span<Vector2> points = stackalloc Vector2[ShapeGeometry.MaxPoints];
-        var count = ShapeGeometry.Load(proxy.Fixture, proxy.ChildIndex, points, out var shapeRadius);
+        var count = ShapeGeometry.Load(fixture, child, points, out var shapeRadius);
         if (count == 0) return true;
         var shape = points[..count];
         var gap = ShapeGeometry.Distance(_circleCentre, shape, shapeRadius, out var nearest);
@@ -86,24 +104,57 @@ public sealed partial class PhysicsScene2D
         if (!_circleSweep)
         {
             if (gap > _circleRadius) return true;
+            _circleAnswered = true;
             for (var i = 0; i < _circleCount; i++)
                 if (_circleResults![i] == collider) return true;
-            _circleResults![_circleCount++] = collider;
+            if (_circleCount == _circleResults!.Length) return false;
+            _circleResults[_circleCount++] = collider;
             return _circleCount < _circleResults.Length;
         }
 
         if (gap <= _circleRadius)
         {
             if (!QueriesStartInColliders) return true;
+            _circleAnswered = true;
             _circleHit = new RaycastHit2D(collider, nearest, -_circleDirection, 0f, 0f);
             _circleFound = true;
             return false;
         }
         if (!ShapeGeometry.SweepCircle(_circleCentre, _circleDirection, _circleLength, _circleRadius, shape, shapeRadius,
                 out var t, out var contact, out var normal)) return true;
+        _circleAnswered = true;
         if (_circleFound && t >= _circleHit.Distance) return true;
         _circleHit = new RaycastHit2D(collider, contact, normal, t, _circleLength > 0f ? t / _circleLength : 0f);
         _circleFound = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The circle query against the mask's entries one by one (see <see cref="DirectCastLimit"/>). The tree hands
+    /// shapes over in an order of its own, which decides the answer when more than one shape counts (which collider
+    /// an overlap reports first, which one a sweep meets at a tie); then this gives up (false) and the caller asks the tree.
+    /// </summary>
+    private bool DirectCircleQuery(int layerMask, ref AABB box)
+    {
+        Collider2D? answering = null;
+        for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
+        {
+            foreach (var fixture in _fixturesByLayer[BitOperations.TrailingZeroCount(bits)])
+            {
+                for (var i = 0; i < fixture.ProxyCount; i++)
+                {
+                    BroadPhase.GetFatAABB(fixture.Proxies[i].ProxyId, out var proxyBox);
+                    if (!AABB.TestOverlap(ref proxyBox, ref box)) continue;
+                    _circleAnswered = false;
+                    TestCircle(fixture, fixture.Proxies[i].ChildIndex);
+                    if (!_circleAnswered) continue;
+                    // An overlap reports colliders, so one collider's shapes agree; a sweep's hit belongs to one shape.
+                    var collider = (Collider2D)fixture.Tag;
+                    if (answering is not null && (_circleSweep || answering != collider)) return false;
+                    answering = collider;
+                }
+            }
+        }
         return true;
     }
 }

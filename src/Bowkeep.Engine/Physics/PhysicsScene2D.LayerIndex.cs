@@ -68,8 +68,9 @@ public sealed partial class PhysicsScene2D
         _layerIndexChanges = _world.LayerChanges;
         foreach (var list in _fixturesByLayer) list.Clear();
         Array.Clear(_proxiesByLayer);
-        foreach (var pb in _bodies)
+        for (var i = 0; i < _bodies.Extent; i++)
         {
+            if (_bodies[i] is not { } pb) continue;
             foreach (var collider in pb.Colliders)
             {
                 var layer = collider.GameObject.Layer;

@@ -10,8 +10,8 @@ namespace Bowkeep.Engine.Physics;
 
 /// <summary>
 /// The 2D physics of one <see cref="World"/>, a world service made on first use. Each physics step it reads the
-/// transforms of every collider and rigid body, simulates, writes simulated bodies back to their objects, then
-/// reports trigger entries. It reads the transforms again at the end of every frame, so queries made during a
+/// transforms of the colliders and rigid bodies that moved, simulates, writes simulated bodies back to their
+/// objects, then reports trigger entries. It reads the transforms again at the end of every frame, so queries made during a
 /// frame see the scene as it stood at the end of the last frame or step (call <see cref="SyncTransforms"/> to
 /// see moves made since). Gravity defaults to (0, −9.81); the step length is the world's physics step.
 /// </summary>
@@ -19,7 +19,14 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 {
     private readonly World _world;
     private readonly AetherWorld _aether;
-    private readonly List<PhysicsBody> _bodies = new();
+    private readonly SlotList<PhysicsBody> _bodies = new(pb => pb.BodySlot, (pb, slot) => pb.BodySlot = slot);
+    // The bodies with a rigid body, in the order of _bodies: only they are simulated and written back.
+    private readonly SlotList<PhysicsBody> _rigidBodies = new(pb => pb.RigidSlot, (pb, slot) => pb.RigidSlot = slot);
+    // Bodies whose transform changed since they were last read, and their places in _bodies' order.
+    private PhysicsBody[] _moved = new PhysicsBody[64];
+    private long[] _movedOrder = new long[64];
+    private int _movedCount;
+    private long _nextBodyOrder;
     private readonly List<Shape> _shapeScratch = new();
     private readonly List<Collider2D> _attachedScratch = new();
     private readonly TriggerTracker _triggers;
@@ -64,39 +71,84 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     public void Step(float deltaTime)
     {
         SyncTransforms();
-        foreach (var pb in _bodies)
+        for (var i = 0; i < _rigidBodies.Extent; i++)
         {
+            if (_rigidBodies[i] is not { } pb) continue;
             var body = pb.Body;
             pb.StepStartPosition = body.Position;
             pb.StepStartAngle = body.Rotation;
-            if (pb.Rigidbody is null) continue;
             ChooseMover(pb);
             if (!pb.MovedByScene && pb.PendingForce != AVec.Zero)
             {
                 body.ApplyForce(pb.PendingForce);
                 pb.PendingForce = AVec.Zero;
             }
-            if (pb.Rigidbody.GravityScale != 0f && body.BodyType == BodyType.Dynamic && body.Awake && (body.Enabled || pb.MovedByScene))
+            var gravityScale = pb.Rigidbody!.GravityScale;
+            if (gravityScale != 0f && body.BodyType == BodyType.Dynamic && body.Awake && (body.Enabled || pb.MovedByScene))
             {
-                var g = Gravity * (pb.Rigidbody.GravityScale * deltaTime);
+                var g = Gravity * (gravityScale * deltaTime);
                 body.LinearVelocity += new AVec(g.X, g.Y);
             }
         }
         if (deltaTime > 0f)
         {
             _aether.Step(deltaTime);
-            foreach (var pb in _bodies)
-                if (pb.MovedByScene) MoveByScene(pb, deltaTime);
+            for (var i = 0; i < _rigidBodies.Extent; i++)
+                if (_rigidBodies[i] is { MovedByScene: true } pb) MoveByScene(pb, deltaTime);
         }
-        foreach (var pb in _bodies)
-            if (pb.Rigidbody is not null && pb.Body.BodyType != BodyType.Static) WriteBack(pb);
+        for (var i = 0; i < _rigidBodies.Extent; i++)
+            if (_rigidBodies[i] is { } pb && pb.Body.BodyType != BodyType.Static) WriteBack(pb);
         _triggers.Update();
     }
 
     /// <summary>Brings every collider and body to its object's current transform.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _bodies.Count; i++) Sync(_bodies[i]);
+        if (_movedCount == 0) return;
+        // In the order of the bodies' list, as a walk over all of them had it: moving a body can make contacts, and
+        // the order contacts are made in steers the solver.
+        Array.Sort(_movedOrder, _moved, 0, _movedCount);
+        for (var i = 0; i < _movedCount; i++)
+        {
+            var pb = _moved[i];
+            _moved[i] = null!;
+            // A body that left the list since (and maybe came back, with a new place) was dropped from the queue.
+            if (!pb.InScene || _movedOrder[i] != pb.Order) continue;
+            pb.Queued = false;
+            Sync(pb);
+        }
+        _movedCount = 0;
+        _world.WatchRound++;
+    }
+
+    /// <summary>A body's transform changed: it is read again at the next sync.</summary>
+    internal void NoteMoved(PhysicsBody pb)
+    {
+        if (_movedCount == _moved.Length)
+        {
+            Array.Resize(ref _moved, _moved.Length * 2);
+            Array.Resize(ref _movedOrder, _moved.Length);
+        }
+        _moved[_movedCount] = pb;
+        _movedOrder[_movedCount++] = pb.Order;
+    }
+
+    private void AddBody(PhysicsBody pb)
+    {
+        pb.Order = ++_nextBodyOrder;
+        pb.InScene = true;
+        _bodies.Add(pb);
+        if (pb.Rigidbody is not null) _rigidBodies.Add(pb);
+        pb.Watch();
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        pb.Unwatch();
+        pb.InScene = false;
+        pb.Queued = false;
+        _bodies.Remove(pb);
+        if (pb.Rigidbody is not null) _rigidBodies.Remove(pb);
     }
 
     // ---- registration ----
@@ -135,7 +187,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     // of a deactivated enemy costs the library's per-step walks over its bodies nothing.
     private void Park(Collider2D collider, PhysicsBody owner)
     {
-        _bodies.Remove(owner);
+        RemoveBody(owner);
         _aether.Remove(owner.Body);
         collider.ParkedBody = owner;
     }
@@ -145,7 +197,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         if (collider.ParkedBody is not { } pb) return null;
         collider.ParkedBody = null;
         _aether.Add(pb.Body);
-        _bodies.Add(pb);
+        AddBody(pb);
         Sync(pb);
         return pb;
     }
@@ -196,15 +248,15 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         body.IgnoreGravity = true;
         // Sweeping belongs to the moving body (see Rigidbody2D.CollisionDetectionMode), not to what it meets.
         body.IgnoreCCD = true;
-        var pb = new PhysicsBody(body, owner, rigidbody);
-        _bodies.Add(pb);
+        var pb = new PhysicsBody(this, body, owner, rigidbody);
+        AddBody(pb);
         Sync(pb);
         return pb;
     }
 
     private void DestroyBody(PhysicsBody pb)
     {
-        _bodies.Remove(pb);
+        RemoveBody(pb);
         _aether.Remove(pb.Body);
     }
 

@@ -63,6 +63,7 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.Body.BodyType = AetherType;
+                (Body.Body.World?.ContactManager.BroadPhase as ContactBroadPhase)?.BodyTypeChanged(Body.Body);
                 ApplySweeping(Body.Body);
                 if (value == RigidbodyType2D.Dynamic) RestoreMass(Body.Body);
             }

@@ -18,7 +18,7 @@ internal sealed class TriggerTracker
 {
     private readonly PhysicsScene2D _scene;
     private readonly Log _log;
-    private readonly List<Collider2D> _colliders = new();
+    private readonly SlotList<Collider2D> _colliders = new(c => c.TrackerSlot, (c, slot) => c.TrackerSlot = slot);
     private readonly List<(Collider2D Trigger, Collider2D Other)> _entered = new();
     private readonly BroadPhaseQueryCallback _queryCallback;
     private HashSet<long> _previous = new();
@@ -47,9 +47,9 @@ internal sealed class TriggerTracker
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _entered.Clear();
-        foreach (var collider in _colliders)
+        for (var i = 0; i < _colliders.Extent; i++)
         {
-            if (collider.GameObject.TriggerListenerCount == 0) continue;
+            if (_colliders[i] is not { } collider || collider.GameObject.TriggerListenerCount == 0) continue;
             _querySource = collider;
             // A blade that only meets the wall need not walk a tree crowded with hit zones to find it.
             var layers = _scene.CollidingLayers(collider.GameObject.Layer);

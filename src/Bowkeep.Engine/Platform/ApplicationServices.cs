@@ -17,6 +17,9 @@ public sealed class ApplicationServices
     public int ScreenWidth => Platform.ScreenWidth;
     public int ScreenHeight => Platform.ScreenHeight;
 
+    /// <summary>The game's window has the focus and is not minimised.</summary>
+    public bool IsFocused => Platform.IsFocused;
+
     public int TargetFrameRate
     {
         get => Platform.TargetFrameRate;

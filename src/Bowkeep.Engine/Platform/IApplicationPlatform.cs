@@ -12,6 +12,9 @@ public interface IApplicationPlatform
 
     /// <summary>Hands an already checked http or https address to the system browser.</summary>
     void LaunchBrowser(Uri address);
+
+    /// <summary>The window has the keyboard focus and is not minimised (always true without a window).</summary>
+    bool IsFocused => true;
 }
 
 /// <summary>A platform with no window: remembers what was asked of it.</summary>
@@ -29,6 +32,9 @@ public sealed class HeadlessPlatform : IApplicationPlatform
     public int ScreenHeight { get; private set; }
     public bool IsFullScreen { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Tests set it to stand for a window that loses or regains focus.</summary>
+    public bool IsFocused { get; set; } = true;
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<Uri> OpenedAddresses => _opened;
 

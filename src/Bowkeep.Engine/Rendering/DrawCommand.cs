@@ -33,6 +33,9 @@ public struct DrawCommand
     public float FillPhase;
     public Color FillColor;
 
+    /// <summary>Set on a foliage quad the window bends in its shader; the corners are those of the picture unbent.</summary>
+    public FoliageBend Bend;
+
     public string? Text;
     public int TextStart, TextLength;
     /// <summary>Font size in pixels (the height of a line).</summary>

@@ -41,6 +41,9 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>The command added last (there must be one).</summary>
+    internal ref DrawCommand Last => ref _commands[Count - 1];
+
     /// <summary>Commands made by <paramref name="source"/>, in drawing order (allocates; for tests).</summary>
     public List<DrawCommand> From(object source)
     {

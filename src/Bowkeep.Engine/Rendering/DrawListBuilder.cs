@@ -13,6 +13,12 @@ public sealed class DrawListBuilder
 
     /// <summary>When set, rectangles are cut to it and text starting outside it is left out (UI masks).</summary>
     public RectangleF? Clip { get; internal set; }
+    /// <summary>
+    /// The window bends foliage in a shader: a foliage picture goes out as one quad with its bend. Otherwise (headless,
+    /// or no shader) it goes out cut into strips already bent.
+    /// </summary>
+    public bool BendsFoliage { get; internal set; }
+
     public float ScreenWidth => _list.ScreenWidth;
     public float ScreenHeight => _list.ScreenHeight;
 
@@ -37,6 +43,44 @@ public sealed class DrawListBuilder
         c.FillPhase = Math.Clamp(fillPhase, 0f, 1f);
         c.FillColor = fillColor;
         c.RepeatX = repeatX;
+    }
+
+    /// <summary>
+    /// A foliage picture bent by <paramref name="bend"/>; corners as for <see cref="Quad"/> (of the picture unbent),
+    /// texture coordinates of the top-left and bottom-right corners.
+    /// </summary>
+    public void FoliageQuad(object source, int textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        float u0, float v0, float u1, float v1, Color color, in FoliageBend bend)
+    {
+        if (color.A <= 0f) return;
+        // A bent picture cannot be cut to a mask's edge; one reaching past it is left out whole (plants are small).
+        if (Clip is { } clip && !(clip.Contains(p0) && clip.Contains(p2))) return;
+        Vector2 across = p2 - p3, up = p0 - p3;
+        if (BendsFoliage)
+        {
+            var count = _list.Count;
+            // Culled on the bent outline's corners: a lean can carry a picture's top onto the screen.
+            Quad(source, textureId, bend.Apply(p3, across, up, 0f, 1f), bend.Apply(p3, across, up, 1f, 1f), p2, p3, u0, v0, u1, v1, color);
+            if (_list.Count == count) return;
+            ref var c = ref _list.Last;
+            c.P0 = p0;
+            c.P1 = p1;
+            c.Bend = bend;
+            return;
+        }
+        // Each strip's top edge is the next one's bottom: every edge is bent once.
+        var left = bend.Apply(p3, across, up, 0f, 0f);
+        var right = bend.Apply(p3, across, up, 1f, 0f);
+        var strips = bend.StripsFor(up.Length());
+        for (var i = 0; i < strips; i++)
+        {
+            float h0 = (float)i / strips, h1 = (float)(i + 1) / strips;
+            float vTop = v1 + (v0 - v1) * h1, vBottom = v1 + (v0 - v1) * h0;
+            var topLeft = bend.Apply(p3, across, up, 0f, h1);
+            var topRight = bend.Apply(p3, across, up, 1f, h1);
+            Quad(source, textureId, topLeft, topRight, right, left, u0, vTop, u1, vBottom, color);
+            (left, right) = (topLeft, topRight);
+        }
     }
 
     /// <summary>An axis-aligned solid or textured rectangle in screen pixels (x, y its top-left corner).</summary>

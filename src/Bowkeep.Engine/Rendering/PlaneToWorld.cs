@@ -21,6 +21,9 @@ internal readonly struct PlaneToWorld
         return new PlaneToWorld(origin, transform.TransformPoint(Vector3.UnitX) - origin, transform.TransformPoint(Vector3.UnitY) - origin);
     }
 
+    /// <summary>The same plane moved by <paramref name="offset"/> in the world.</summary>
+    public PlaneToWorld Shifted(Vector2 offset) => new(_origin + new Vector3(offset, 0f), _unitX, _unitY);
+
     public Vector3 Point(Vector2 p) => _origin + _unitX * p.X + _unitY * p.Y;
 
     public Vector2 Direction(Vector2 d)

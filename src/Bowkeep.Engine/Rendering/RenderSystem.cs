@@ -56,6 +56,13 @@ public sealed class RenderSystem : IFrameEndSystem
         }
     }
 
+    /// <summary>The window bends foliage in its own shader (see <see cref="DrawListBuilder.BendsFoliage"/>); off headless.</summary>
+    public bool BendsFoliage
+    {
+        get => _builder.BendsFoliage;
+        set => _builder.BendsFoliage = value;
+    }
+
     public int RendererCount => _order.RegisteredCount;
 
     /// <summary>Off: frames end without building the draw list (benchmarks of game logic alone).</summary>

@@ -43,6 +43,16 @@ public sealed class SpriteRenderer : Renderer
         if (FlipY) (v0, v1) = (v1, v0);
 
         var screen = camera.ScreenMapping;
+        if (material.Shader == FoliageShader.Name)
+        {
+            builder.FoliageQuad(this, sprite.TextureId,
+                screen.ToScreen(plane.Point(new Vector2(left, top))),
+                screen.ToScreen(plane.Point(new Vector2(right, top))),
+                screen.ToScreen(plane.Point(new Vector2(right, bottom))),
+                screen.ToScreen(plane.Point(new Vector2(left, bottom))),
+                u0, v0, u1, v1, tint, FoliageShader.BendOf(material, screen));
+            return;
+        }
         builder.Quad(this, sprite.TextureId,
             screen.ToScreen(plane.Point(new Vector2(left, top))),
             screen.ToScreen(plane.Point(new Vector2(right, top))),

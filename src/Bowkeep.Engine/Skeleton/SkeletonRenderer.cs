@@ -25,6 +25,9 @@ public sealed class SkeletonRenderer : Renderer
 
     private Func<string, Sprite?>? _artSprites;
 
+    /// <summary>How far from its object the skeleton is drawn, in world units (a figure standing further back in a crowd).</summary>
+    public Vector2 Offset { get; set; }
+
     /// <summary>Gives the picture of an art part (its world size at scale 1 and its pivot), or null when there is none.</summary>
     public Func<string, Sprite?>? ArtSprites
     {
@@ -55,6 +58,7 @@ public sealed class SkeletonRenderer : Renderer
         var attachments = instance.Data.AttachmentList;
         var sprites = PartSprites(instance.Data);
         var toWorld = PlaneToWorld.Of(skeleton.Transform);
+        if (Offset != Vector2.Zero) toWorld = toWorld.Shifted(Offset);
         for (var i = 0; i < attachments.Count; i++)
         {
             var attachment = attachments[i];

@@ -11,7 +11,10 @@ public sealed class GameTime
     /// in binary, and without it a wait of a whole number of frames would often run one frame long.</summary>
     public const double DueTolerance = 1e-5;
 
+    public const int MaxSpeed = 8;
+
     private float _timeScale = 1f;
+    private int _speed = 1;
 
     /// <summary>Physics step length in seconds of game time.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -26,6 +29,18 @@ public sealed class GameTime
     {
         get => _timeScale;
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be finite and not negative.");
+    }
+
+    /// <summary>
+    /// How many whole frames the world runs for each frame the host steps (1 normal, 3 three times as fast). Each
+    /// of them is an ordinary frame of the host's frame length, with its own physics steps and catch-up cap, so a
+    /// battle at any speed plays out exactly as at 1×; only the host sees fewer frames. Separate from
+    /// <see cref="TimeScale"/>, which pausing owns, and from <see cref="Suspended"/>, which overlays own.
+    /// </summary>
+    public int Speed
+    {
+        get => _speed;
+        set => _speed = value is >= 1 and <= MaxSpeed ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"Speed must be 1 to {MaxSpeed}.");
     }
 
     /// <summary>
@@ -47,12 +62,15 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
-    internal void BeginFrame(float realDelta)
+    /// <param name="realDelta">The host's frame length: each of the <see cref="Speed"/> frames run for it takes it as its game time.</param>
+    /// <param name="unscaledDelta">This frame's share of the real time that passed; the shares of one host frame add up to its length.</param>
+    internal void BeginFrame(float realDelta, float unscaledDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         FrameCount++;
-        UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
         FrameDeltaTime = Suspended ? 0f : Math.Min(realDelta, MaximumDeltaTime) * _timeScale;
         Time += FrameDeltaTime;
     }

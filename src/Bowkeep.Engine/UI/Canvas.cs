@@ -20,13 +20,14 @@ public sealed class Canvas : Component
 
     internal long EnableSequence { get; set; }
 
-    /// <summary>Pixels per canvas unit at a screen size.</summary>
+    /// <summary>Pixels per canvas unit at a screen size, with the player's UI scale (<see cref="UISystem.UserScale"/>) applied.</summary>
     public float ScaleFor(Vector2 screen)
     {
         var w = MathF.Log2(MathF.Max(1f, screen.X) / ReferenceResolution.X);
         var h = MathF.Log2(MathF.Max(1f, screen.Y) / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, w + (h - w) * match);
+        var fitted = MathF.Pow(2f, w + (h - w) * match);
+        return UISystem.Of(World).Scaled(fitted, screen);
     }
 
     /// <summary>Pixels per canvas unit now.</summary>

@@ -24,6 +24,10 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's width-to-height ratio, fitted and centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>A shader the window understands, or null for the plain picture. Only the foliage shader is read here: a
+    /// simple image with it bends from the bottom of its rectangle (see <see cref="FoliageShader"/>).</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Multiplies the size the borders of a sliced image are drawn at.</summary>
     public float SliceScale { get; set; } = 1f;
 
@@ -43,6 +47,14 @@ public sealed class Image : Graphic
         if (Type == ImageType.Sliced && Sprite is { Size: { X: > 0f, Y: > 0f } } sliced && sliced.Border != default)
         {
             DrawSliced(builder, sliced, screen, color, canvasScale * SliceScale);
+            return;
+        }
+        if (Type == ImageType.Simple && Sprite is not null && Material is { Shader: FoliageShader.Name } foliage)
+        {
+            var root = new System.Numerics.Vector2(screen.X + screen.Width / 2f, screen.YMax);
+            builder.FoliageQuad(this, Sprite.TextureId,
+                new(screen.X, screen.Y), new(screen.XMax, screen.Y), new(screen.XMax, screen.YMax), new(screen.X, screen.YMax),
+                u0, v0, u1, v1, color, FoliageShader.BendOf(foliage, root));
             return;
         }
         if (Type == ImageType.Filled)

@@ -20,6 +20,13 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>When the element is larger than its parent less <see cref="ShrinkMargin"/> on each side, it and its children
+    /// shrink about its pivot until it fits (a tall panel on a short screen, or under a large UI scale).</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>Room, in the parent's units, that a shrinking element keeps clear on every side (for parts that stick out of it).</summary>
+    public float ShrinkMargin { get; set; }
+
     /// <summary>An extra scale for looks only (a pressed button shrinking a little); multiplies the local scale.</summary>
     public float VisualScale { get; set; } = 1f;
 

@@ -34,6 +34,9 @@ internal readonly record struct UILayout(RectangleF Local, Vector2 Offset, Vecto
         if (rect is null) return this;
         var local = rect.RectIn(Local);
         var s = new Vector2(localScale.X, localScale.Y) * rect.VisualScale;
+        if (rect.ShrinkToFit && local.Width > 0f && local.Height > 0f)
+            s *= MathF.Max(0f, MathF.Min(1f, MathF.Min((Local.Width - 2f * rect.ShrinkMargin) / local.Width,
+                (Local.Height - 2f * rect.ShrinkMargin) / local.Height)));
         var pivot = local.Min + local.Size * rect.Pivot;
         return this with { Local = local, Offset = Offset + Scale * pivot * (Vector2.One - s), Scale = Scale * s };
     }

@@ -33,6 +33,33 @@ public sealed class UISystem : IFrameStartSystem
         return system;
     }
 
+    public const float MinUserScale = 0.5f;
+    public const float MaxUserScale = 2f;
+
+    private float _userScale = 1f;
+
+    /// <summary>The player's size for every canvas (1 normal, 1.5 half as large again), held to
+    /// <see cref="MinUserScale"/> … <see cref="MaxUserScale"/>. A larger size is held back where the screen
+    /// would then be smaller than <see cref="MinimumCanvasSize"/> canvas units, so screens laid out for that
+    /// much room never overlap; a smaller one always applies.</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
+    /// <summary>The least room, in canvas units, that the screens need; a larger <see cref="UserScale"/> never leaves less.</summary>
+    public Vector2 MinimumCanvasSize { get; set; }
+
+    /// <summary>A canvas's pixels per unit with the user's scale applied to its own <paramref name="fitted"/> scale.</summary>
+    internal float Scaled(float fitted, Vector2 screen)
+    {
+        if (_userScale <= 1f) return fitted * _userScale;
+        var room = MathF.Min(MinimumCanvasSize.X > 0f ? screen.X / MinimumCanvasSize.X : float.MaxValue,
+            MinimumCanvasSize.Y > 0f ? screen.Y / MinimumCanvasSize.Y : float.MaxValue);
+        return MathF.Max(fitted, MathF.Min(fitted * _userScale, room));
+    }
+
     /// <summary>This frame's press landed on a UI element (a press area does not count).</summary>
     public bool PressTakenByUI { get; private set; }
 

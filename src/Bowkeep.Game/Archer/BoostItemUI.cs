@@ -88,6 +88,15 @@ public sealed class BoostItemUI : Component
     public void ActivePoisonArrow() => Use(Item.Poison);
     public void ActiveFrezzeArrow() => Use(Item.Freeze);
 
+    /// <summary>Uses the item in <paramref name="slot"/> (0 to 3, panel order) as a press on its button would: only while
+    /// that button takes presses (stock left, not blocked by a running boost). For the keyboard.</summary>
+    public void UseSlot(int slot)
+    {
+        if (slot < 0 || slot >= Items.Length) return;
+        var item = Items[slot];
+        if (Button(item) is { Interactable: true, IsActiveAndEnabled: true }) Use(item);
+    }
+
     /// <summary>Opens the panel, or hides it when it is shown.</summary>
     public void BoostItem()
     {

@@ -121,6 +121,29 @@ public static class GlobalValue
         set => Store.SetFloat("StrongWallExtra", value);
     }
 
+    // ---- play aids the player sets (an erase of everything puts them back to their defaults too) ----
+
+    /// <summary>Battle speed, 1 to 3 (1×, 2×, 3×).</summary>
+    public static int GameSpeed
+    {
+        get => Store.GetInt("GameSpeed", 1);
+        set => Store.SetInt("GameSpeed", value);
+    }
+
+    /// <summary>The aim guide shows the arc of the next shot; stored as 1 on, 0 off.</summary>
+    public static bool AimGuide
+    {
+        get => Store.GetInt("AimGuide", 1) != 0;
+        set => Store.SetInt("AimGuide", value ? 1 : 0);
+    }
+
+    /// <summary>Size of every screen's buttons and texts, in percent of the normal size (75 to 150).</summary>
+    public static int UiScale
+    {
+        get => Store.GetInt("UiScale", 100);
+        set => Store.SetInt("UiScale", value);
+    }
+
     /// <summary>Stored inverted: 0 or absent reads true, so a fresh store is a new game.</summary>
     public static bool isNewGame
     {

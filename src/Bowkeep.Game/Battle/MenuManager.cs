@@ -83,6 +83,12 @@ public sealed class MenuManager : Component, IListener
 
     public void UpdateEnemyWavePercent(float currentSpawn, float maxValue) => uiControl?.UpdateEnemyWavePercent(currentSpawn, maxValue);
 
+    /// <summary>The HUD or the pause screen is up: the battle runs or is paused (not starting, not over, not leaving).</summary>
+    public bool InPlay => LoadingUI?.ActiveSelf != true && (UI?.ActiveSelf == true || PauseUI?.ActiveSelf == true);
+
+    /// <summary>The battle runs with its HUD up and game time going.</summary>
+    public bool IsRunning => InPlay && UI?.ActiveSelf == true && World.Time.TimeScale == 1f;
+
     /// <summary>Pauses at time scale 1; any other time scale resumes. The battle state is left alone.</summary>
     public void Pause()
     {

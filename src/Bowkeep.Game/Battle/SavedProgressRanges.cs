@@ -26,6 +26,7 @@ public static class SavedProgressRanges
             ("ItemPoison", 0, int.MaxValue), ("ItemFreeze", 0, int.MaxValue),
             ("UpgradeLongShoot", 0, int.MaxValue), ("UpgradeArcher", 0, int.MaxValue), ("UpgradeStrongWall", 0, int.MaxValue),
             ("isNewGame", 0, 1), ("userConsent", 0, 1),
+            ("GameSpeed", 1, 3), ("AimGuide", 0, 1), ("UiScale", 75, 150),
         };
         for (var level = 1; level <= GlobalValue.finishGameAtLevel; level++) ranges.Add(($"LevelStars{level}", 0, 3));
         return ranges.ToArray();

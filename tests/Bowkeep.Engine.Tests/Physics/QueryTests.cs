@@ -138,6 +138,42 @@ public class QueryTests
         Assert.Same(tree.Collider, direct.Collider);
     }
 
+    public enum CircleQuery { Overlap, OverlapAllIntoOne, Sweep, SweepFromInside }
+
+    // The same for circle queries: with several stacked colliders answering, the answer is the tree's.
+    [Theory]
+    [InlineData(CircleQuery.Overlap)]
+    [InlineData(CircleQuery.OverlapAllIntoOne)]
+    [InlineData(CircleQuery.Sweep)]
+    [InlineData(CircleQuery.SweepFromInside)]
+    public void CircleQuery_AmongStackedColliders_AnswersAsTheTreeDoes_AndFindsALoneOneDirectly(CircleQuery query)
+    {
+        var w = new PhysicsTestWorld();
+        for (var i = 0; i < 6; i++) w.Box("stacked " + i, new Vector2(5f, 0f), new Vector2(2f, 2f), layer: 6);
+        var lone = w.Box("lone", new Vector2(5f, 10f), new Vector2(2f, 2f), layer: 5);
+        for (var i = 0; i < 30; i++) w.Box("filler " + i, new Vector2(i, 5f), new Vector2(0.5f, 0.5f), layer: 7);
+        Collider2D? Ask(float y, int mask)
+        {
+            var from = new Vector2(query == CircleQuery.SweepFromInside ? 5f : 0f, y);
+            switch (query)
+            {
+                case CircleQuery.Overlap:
+                    return w.Scene.OverlapCircle(new Vector2(4.5f, y), 1f, mask, out var found) ? found : null;
+                case CircleQuery.OverlapAllIntoOne:
+                    var one = new Collider2D[1];
+                    return w.Scene.OverlapCircleAll(new Vector2(4.5f, y), 1f, one, mask) == 1 ? one[0] : null;
+                default:
+                    return w.Scene.CircleCast(from, 0.5f, Vector2.UnitX, 10f, mask, out var hit) ? hit.Collider : null;
+            }
+        }
+
+        var tree = Ask(0f, (1 << 6) | (1 << 7));
+        Assert.NotNull(tree);
+        Assert.Same(tree, Ask(0f, 1 << 6));
+        Assert.Same(lone, Ask(10f, 1 << 5));
+        Assert.Null(Ask(10f, 1 << 6));
+    }
+
     public enum ChangeWhileOff { None, Size, Scale }
 
     // A collider switched off and on keeps its old shape only when nothing about the shape changed meanwhile.

@@ -180,4 +180,27 @@ public class RigidbodyTests
         Assert.True(w.Scene.Raycast(new Vector2(0f, 0f), Vector2.UnitX, 10f, LayerMask.Everything, out var hit));
         Assert.Equal(5.75f, hit.Point.X, 3);
     }
+
+    // A box walked by its transform into a resting body meets it, also when the body was made dynamic only after it
+    // came to rest: a moved box that is not dynamic looks for partners among the dynamic bodies alone.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BoxMovedByItsTransform_PushesARestingDynamicBody(bool kinematicUntilJustBefore)
+    {
+        var w = new PhysicsTestWorld();
+        for (var i = 0; i < 20; i++) w.Box("crowd " + i, new Vector2(i * 0.3f, 4f), new Vector2(0.5f, 0.5f));
+        var rb = Body(w, new Vector2(3f, 0f), r => { r.GravityScale = 0f; r.IsKinematic = kinematicUntilJustBefore; });
+        var pusher = w.Box("pusher", Vector2.Zero, new Vector2(1f, 1f));
+        w.Step(5);
+        rb.IsKinematic = false;
+
+        for (var i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            w.Step();
+        }
+
+        Assert.True(rb.Transform.Position.X > 3.5f, $"the body stayed at x = {rb.Transform.Position.X}");
+    }
 }

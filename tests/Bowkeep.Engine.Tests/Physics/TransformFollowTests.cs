@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Physics;
 
@@ -52,6 +53,74 @@ public class TransformFollowTests
         Assert.True(HitsAt(w, 30f, out x));
         Assert.True(w.Scene.Raycast(new Vector2(x + 0.1f, 30f), Vector2.UnitX, 1f, LayerMask.Everything, out var inside));
         Assert.Equal(0f, inside.Distance); // a cast from inside it, where it is now
+    }
+
+    // Moves reach a collider through every ancestor of the chain it is in now, and through no other; an object
+    // with two lone colliders has a body for each, and both follow.
+    [Fact]
+    public void Colliders_FollowTheChainTheyAreIn_AfterMovingToAnotherParent()
+    {
+        var w = new PhysicsTestWorld();
+        GameObject Root(string name, Vector2 at)
+        {
+            var root = w.Object(name, at);
+            w.World.Spawn(root);
+            return root;
+        }
+        var grandparent = Root("grandparent", Vector2.Zero);
+        var first = Root("first", Vector2.Zero);
+        first.Transform.SetParent(grandparent.Transform);
+        var second = Root("second", new Vector2(0f, 20f));
+        var pair = w.Object("pair", Vector2.Zero);
+        pair.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        var ball = pair.AddComponent<CircleCollider2D>();
+        ball.Radius = 0.5f;
+        ball.Offset = new Vector2(0f, 5f);
+        w.World.Spawn(pair);
+        pair.Transform.SetParent(first.Transform);
+        w.Scene.SyncTransforms();
+
+        grandparent.Transform.Position = new Vector3(4f, 0f, 0f);
+        w.Scene.SyncTransforms();
+        Assert.True(HitsAt(w, 0f, out var x));
+        Assert.Equal(3f, x, 3);
+        Assert.True(HitsAt(w, 5f, out x));
+        Assert.Equal(3.5f, x, 3);
+
+        pair.Transform.SetParent(second.Transform, keepWorld: false);
+        w.Scene.SyncTransforms();
+        grandparent.Transform.Position = new Vector3(8f, 0f, 0f);
+        second.Transform.Position = new Vector3(6f, 20f, 0f);
+        w.Scene.SyncTransforms();
+        Assert.False(HitsAt(w, 0f, out _));
+        Assert.True(HitsAt(w, 20f, out x));
+        Assert.Equal(5f, x, 3);
+        Assert.True(HitsAt(w, 25f, out x));
+        Assert.Equal(5.5f, x, 3);
+    }
+
+    // A parent tells the colliders below it of a move once until they have read it; one switched on in between
+    // has not been told, and must hear of the parent's next move.
+    [Fact]
+    public void Collider_SwitchedOnUnderAParentThatHasJustMoved_FollowsItsNextMove()
+    {
+        var w = new PhysicsTestWorld();
+        var parent = w.Object("parent", Vector2.Zero);
+        w.World.Spawn(parent);
+        var other = w.Box("other", new Vector2(0f, 10f), new Vector2(1f, 1f));
+        other.Transform.SetParent(parent.Transform);
+        var box = w.Box("box", Vector2.Zero, new Vector2(2f, 2f));
+        box.Transform.SetParent(parent.Transform);
+        box.Enabled = false;
+        w.Scene.SyncTransforms();
+
+        parent.Transform.Position = new Vector3(3f, 0f, 0f);
+        box.Enabled = true;
+        parent.Transform.Position = new Vector3(6f, 0f, 0f);
+        w.Scene.SyncTransforms();
+
+        Assert.True(HitsAt(w, 0f, out var x));
+        Assert.Equal(5f, x, 3);
     }
 
     [Fact]

@@ -41,6 +41,15 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void SilentSet_HasEveryClipByTheSameName_WithNothingToPlay()
+    {
+        var silent = GameSounds.CreateSilent();
+
+        Assert.Equal(Sounds.All.Select(c => c.Name), silent.All.Select(c => c.Name));
+        Assert.All(silent.All, c => Assert.Empty(c.Samples));
+    }
+
+    [Fact]
     public void AssignTo_FillsEverySoundOfTheFacade()
     {
         var manager = new SoundManager();
