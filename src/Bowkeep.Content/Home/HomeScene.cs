@@ -34,7 +34,7 @@ public static class HomeScene
         var reset = canvas.GameObject.AddComponent<ResetData>();
         var keyboard = canvas.GameObject.AddComponent<MenuKeyboard>();
 
-        BuildTitle(root);
+        var title = BuildTitle(root);
         GameObject? book = null;
         var controls = HomeControls.Build(root, home, links, () => EnemyBookPanel.Show(book!, true));
         var map = MapPanel.Build(root, home);
@@ -57,6 +57,8 @@ public static class HomeScene
         home.ShopUI = shop.Root;
         home.GetMoreCoin = coins.Root;
         home.Settings = settings.Root;
+        foreach (var panel in new[] { map.Root, shop.Root, coins.Root, enemies.Root, settings.Root })
+            panel.AddComponent<HideWhileShown>().covered.AddRange(new[] { title, controls.Coins });
 
         var loading = LoadingScreen.BuildScreen(root);
         home.Loading = loading.Root;
@@ -91,15 +93,18 @@ public static class HomeScene
         FieldFoliage.Build(world, level: 1);
     }
 
-    private static void BuildTitle(Transform root)
+    /// <returns>The title and tagline as one group, for the panels that hide it.</returns>
+    private static GameObject BuildTitle(Transform root)
     {
         var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
         // Sized and placed to stay clear of the coin balance at the top right and the Play button on a 4:3 or a short screen.
-        var title = UiKit.Title(root, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
+        var group = UiKit.Screen(root, "Title");
+        var title = UiKit.Title(group.Transform, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
-        UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
+        UiKit.Shadowed(UiKit.Label(group.Transform, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
             UiKit.Top, new Vector2(0f, -236f), new Vector2(900f, 50f)));
+        return group;
     }
 }
