@@ -86,7 +86,7 @@ public static class ProgramOptions
     private static readonly Option<string?> Record = new("--record")
     {
         HelpName = "FILE",
-        Description = "Record the battle given by --level (in the window, or with --headless) to FILE: the seed, the stored upgrades and items, and every input.",
+        Description = "Record the battle given by --level (in the window, or with --headless) to FILE: the seed, the stored upgrades, items and play aids, and every input.",
         CustomParser = r => string.IsNullOrWhiteSpace(One(r)) ? Fail<string>(r, "needs a file name") : One(r),
     };
     private static readonly Option<string?> Replay = new("--replay")
