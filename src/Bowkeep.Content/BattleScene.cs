@@ -15,6 +15,7 @@ public static class BattleScene
         BattleLayers.SetCollisions(PhysicsScene2D.Of(world));
         var battle = world.Create("Battle");
         battle.AddComponent<GameManager>();
+        battle.AddComponent<BattleTally>();
         GameSounds.Shared.AssignTo(battle.AddComponent<SoundManager>(), GameSounds.Shared.BattleMusic);
         battle.AddComponent<SpawnSystemHelper>();
         Effects.EffectTemplates.AddTo(battle.GetComponent<SpawnSystemHelper>()!);

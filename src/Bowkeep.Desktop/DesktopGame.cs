@@ -76,10 +76,11 @@ public static class DesktopGame
 
         var preferences = new JsonFilePreferenceStore(folder, log);
         SavedProgressRanges.Check(preferences, log);
+        var session = RecordingSession.For(options, preferences, log);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
-            Preferences = preferences,
+            Preferences = session?.ReplayStore ?? preferences,
             Platform = platform,
             Log = log,
         });
@@ -115,8 +116,10 @@ public static class DesktopGame
         {
             var input = platform.PollInput();
             var dt = Raylib.GetFrameTime();
+            if (session is not null) input = session.Frame(input, platform, out dt);
             saveWarning.Show(world);
             world.Step(dt, input);
+            session?.AfterStep(world);
             audio.Update();
 
             Raylib.BeginDrawing();
@@ -165,6 +168,7 @@ public static class DesktopGame
             log.Info($"{signals.Signal} received; the game saves and closes.");
             exitCode = signals.ExitCode;
         }
+        session?.Close();
         SaveAndShutDown(world, preferences);
         // GPU resources go before the window: the GL context dies with it.
         renderer.Dispose();

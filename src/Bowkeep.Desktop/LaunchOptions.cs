@@ -52,4 +52,13 @@ public sealed record LaunchOptions
 
     /// <summary>The content folder --check-content reads; null for the one the game itself uses.</summary>
     public string? CheckContentFolder { get; init; }
+
+    /// <summary>Where to write a recording of the battle given by <see cref="Level"/>.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording file to play back.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The recording read from <see cref="Replay"/>, once the launcher has checked it.</summary>
+    public Content.Replay.BattleRecording? Recording { get; init; }
 }

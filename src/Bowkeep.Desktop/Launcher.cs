@@ -1,6 +1,7 @@
 using Bowkeep.Content;
 using Bowkeep.Content.Audio;
 using Bowkeep.Content.Autoplay;
+using Bowkeep.Content.Replay;
 using Bowkeep.Engine.Logging;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game;
@@ -21,10 +22,24 @@ public static class Launcher
 
         // Opening a window reads no content and writes nothing, so it goes on while the check runs on a worker thread.
         var contentProblems = Task.Run(ContentCheck.Problems);
+        if (options.CheckFoliageShader) return StoppedByContent(contentProblems) ? BrokenContent : FoliageShaderCheck.Run();
+        if (options.Replay is { } replay)
+        {
+            try { options = ForReplay(options, BattleRecording.Load(replay)); }
+            catch (RecordingException e)
+            {
+                // Broken content is named first, as it would be without the recording.
+                if (StoppedByContent(contentProblems)) return BrokenContent;
+                Console.Error.WriteLine($"bowkeep: {e.Message}.");
+                return ProgramOptions.BadCommandLine;
+            }
+        }
+        // The seed must be known before the first frame, and an advert's card would hold game time for as long as it was looked at.
+        if (options.Record is not null) options = options with { Seed = options.Seed ?? Environment.TickCount, NoAds = true };
+
         DeveloperMode.Enabled = options.Dev;
-        if (!options.Headless && !options.CheckFoliageShader) return DesktopGame.Run(options, contentProblems);
-        if (StoppedByContent(contentProblems)) return BrokenContent;
-        return options.CheckFoliageShader ? FoliageShaderCheck.Run() : RunHeadless(options);
+        if (!options.Headless) return DesktopGame.Run(options, contentProblems);
+        return StoppedByContent(contentProblems) ? BrokenContent : RunHeadless(options);
     }
 
     public const int BrokenContent = 3;
@@ -35,6 +50,21 @@ public static class Launcher
         var problems = contentProblems.GetAwaiter().GetResult();
         foreach (var problem in problems) Console.Error.WriteLine($"bowkeep: {problem}");
         return problems.Count > 0;
+    }
+
+    /// <summary>A replay plays the recorded level with the recorded seed, at the recorded window size, without adverts.</summary>
+    private static LaunchOptions ForReplay(LaunchOptions options, BattleRecording recording)
+    {
+        var first = recording.Frames.Count > 0 ? recording.Frames[0] : default;
+        return options with
+        {
+            Recording = recording,
+            Level = recording.Level,
+            Seed = recording.Seed,
+            NoAds = true,
+            Width = first.ScreenWidth > 0 ? first.ScreenWidth : options.Width,
+            Height = first.ScreenHeight > 0 ? first.ScreenHeight : options.Height,
+        };
     }
 
     private static int CheckContent(string? folder)
@@ -88,20 +118,50 @@ public static class Launcher
         using (folderLock)
         {
             HeadlessBattle.SetUpgrades(store, options.Upgrades switch { "none" => UpgradeSet.None, "max" => UpgradeSet.Max, _ => UpgradeSet.Keep });
-            BattleOutcome? outcome = null;
             var seed = options.Seed ?? 1;
+            var recorder = options.Record is null ? null : new InputRecorder(seed, options.Level!.Value, store);
             var bot = options.Skill is { } skill ? new PlayerBot(PlayerSkill.Named(skill)!, seed)
                 : options.Autoplay ? new AutoplayBot() : (IBattleBot?)null;
-            try { outcome = HeadlessBattle.Play(options.Level!.Value, bot, store, seed, signals.Token); }
+            BattleOutcome? outcome = null;
+            try
+            {
+                outcome = options.Recording is { } recording
+                    ? HeadlessBattle.Replay(recording, signals.Token)
+                    : HeadlessBattle.Play(options.Level!.Value, bot, store, seed, signals.Token, recorder);
+            }
             catch (OperationCanceledException) { Console.Error.WriteLine($"bowkeep: {signals.Signal} received; the battle stops and progress so far is saved."); }
             store.Save();
             if (outcome is not null) Console.WriteLine(outcome);
+            if (ReplayDiffers(options.Recording, outcome)) return 1;
+            if (recorder is not null && !SaveRecording(recorder, options.Record!, outcome)) return 1;
             if (store is JsonFilePreferenceStore { SaveFailing: true } file)
             {
                 Console.Error.WriteLine($"bowkeep: progress could not be saved in {file.Folder}.");
                 return 1;
             }
             return signals.Requested ? signals.ExitCode : 0;
+        }
+    }
+
+    /// <summary>A replay that ends otherwise than its recording did is a fault worth an exit code, not a quiet success.</summary>
+    private static bool ReplayDiffers(BattleRecording? recording, BattleOutcome? outcome)
+    {
+        if (recording is not { Outcome.Length: > 0 } || outcome is null || outcome.ToString() == recording.Outcome) return false;
+        Console.Error.WriteLine($"bowkeep: the replay ended otherwise than the recording did ({recording.Outcome}).");
+        return true;
+    }
+
+    private static bool SaveRecording(InputRecorder recorder, string path, BattleOutcome? outcome)
+    {
+        try
+        {
+            recorder.Finish(outcome?.ToString() ?? "").Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"bowkeep: the recording cannot be written to {path} ({e.Message}).");
+            return false;
         }
     }
 

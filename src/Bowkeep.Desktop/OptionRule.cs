@@ -17,9 +17,11 @@ public sealed class OptionRule
     public static OptionRule Needs(Option option, Option needed) =>
         new(r => Given(r, option) && !Given(r, needed) ? $"{option.Name} needs {needed.Name}" : null);
 
-    /// <summary><paramref name="option"/> only works together with <paramref name="one"/> or <paramref name="other"/>.</summary>
-    public static OptionRule NeedsEither(Option option, Option one, Option other) =>
-        new(r => Given(r, option) && !Given(r, one) && !Given(r, other) ? $"{option.Name} needs {one.Name} or {other.Name}" : null);
+    /// <summary><paramref name="option"/> only works together with one of <paramref name="any"/>.</summary>
+    public static OptionRule NeedsEither(Option option, params Option[] any) =>
+        new(r => Given(r, option) && !any.Any(o => Given(r, o))
+            ? $"{option.Name} needs {string.Join(", ", any[..^1].Select(o => o.Name))} or {any[^1].Name}"
+            : null);
 
     /// <summary><paramref name="option"/> and <paramref name="other"/> cannot be given together, for the reason given.</summary>
     public static OptionRule Excludes(Option option, Option other, string why) =>

@@ -83,16 +83,42 @@ public static class ProgramOptions
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        HelpName = "FILE",
+        Description = "Record the battle given by --level (in the window, or with --headless) to FILE: the seed, the stored upgrades, items and play aids, and every input.",
+        CustomParser = r => string.IsNullOrWhiteSpace(One(r)) ? Fail<string>(r, "needs a file name") : One(r),
+    };
+    private static readonly Option<string?> Replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play a recorded battle back, in the window or with --headless, and print its outcome line. Saved progress is not touched.",
+        CustomParser = r => string.IsNullOrWhiteSpace(One(r)) ? Fail<string>(r, "needs a file name") : One(r),
+    };
+
     private static readonly RootCommand Root = new("Bowkeep: an archery defence game.")
     {
         Size, FullScreen, DataDir, Seed, Level, Dev, Frames, Screenshot, Series, SeriesStep, BenchDraw, Mute, NoAds, Headless, Campaign,
-        Autoplay, Skill, Upgrades, CheckContent, FoliageStrips, CheckFoliageShader,
+        Autoplay, Skill, Upgrades, CheckContent, FoliageStrips, CheckFoliageShader, Record, Replay,
     };
 
     /// <summary>Combinations that make no sense; each is one line on its own.</summary>
     private static readonly OptionRule[] Rules =
     {
-        OptionRule.NeedsEither(Headless, Level, Campaign),
+        OptionRule.Excludes(Replay, Level, "the recording names its level"),
+        OptionRule.Excludes(Replay, Seed, "the recording holds its seed"),
+        OptionRule.Excludes(Replay, Record, "a replay is not recorded again"),
+        OptionRule.Excludes(Replay, Autoplay, "the recording holds every input"),
+        OptionRule.Excludes(Replay, Skill, "the recording holds every input"),
+        OptionRule.Excludes(Replay, Upgrades, "the recording holds the upgrades it started with"),
+        OptionRule.Excludes(Replay, BenchDraw, "the bench scene is not a battle"),
+        OptionRule.Excludes(Replay, CheckContent, "--check-content runs on its own"),
+        OptionRule.Needs(Record, Level),
+        OptionRule.Excludes(Record, BenchDraw, "the bench scene is not a battle"),
+        OptionRule.Excludes(Record, CheckContent, "--check-content runs on its own"),
+        OptionRule.Excludes(Replay, Campaign, "a replay plays one recorded battle"),
+        OptionRule.Excludes(Record, Campaign, "a recording holds one battle"),
+        OptionRule.NeedsEither(Headless, Level, Campaign, Replay),
         OptionRule.Needs(Campaign, Headless),
         OptionRule.Excludes(Campaign, Level, "the campaign plays every level in turn"),
         OptionRule.Excludes(Campaign, Upgrades, "the campaign starts from a fresh store"),
@@ -168,6 +194,8 @@ public static class ProgramOptions
             Upgrades = result.GetValue(Upgrades),
             CheckContent = OptionRule.Given(result, CheckContent),
             CheckContentFolder = result.GetValue(CheckContent),
+            Record = result.GetValue(Record),
+            Replay = result.GetValue(Replay),
         };
     }
 

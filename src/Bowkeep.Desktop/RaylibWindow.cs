@@ -21,7 +21,7 @@ public sealed class RaylibWindow : IApplicationPlatform
     private readonly bool _vsync;
     private int _targetFrameRate = 60;
     private bool _quitRequested;
-    private PointerButtons _lastButtons;
+    private readonly PressLatch _latch = new();
 
     public RaylibWindow(int width, int height, bool fullScreen, bool vsync = true)
     {
@@ -39,6 +39,7 @@ public sealed class RaylibWindow : IApplicationPlatform
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlfwMouseButtonHook.Install();
         Raylib.SetTargetFPS(_targetFrameRate);
         if (_startFullScreen) SetFullScreen(true);
         return true;
@@ -86,37 +87,37 @@ public sealed class RaylibWindow : IApplicationPlatform
 
     public InputState PollInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullScreen(!IsFullScreen);
-
-        var held = PointerButtons.None;
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) held |= PointerButtons.Left;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) held |= PointerButtons.Right;
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) held |= PointerButtons.Middle;
+        var down = PointerButtons.None;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) down |= PointerButtons.Left;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) down |= PointerButtons.Right;
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) down |= PointerButtons.Middle;
         var touch = Raylib.GetTouchPointCount() > 0;
-        if (touch) held |= PointerButtons.Left;
+        if (touch) down |= PointerButtons.Left;
         var pointer = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var buttons = _latch.Buttons(down, GlfwMouseButtonHook.TakePresses());
 
-        var keysHeld = KeySet.Empty;
-        var keysPressed = KeySet.Empty;
+        var keysDown = KeySet.Empty;
         foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            if (Raylib.IsKeyDown(raylibKey)) keysHeld = keysHeld.With(key);
-            if (Raylib.IsKeyPressed(raylibKey)) keysPressed = keysPressed.With(key);
-        }
+            if (Raylib.IsKeyDown(raylibKey)) keysDown = keysDown.With(key);
+        // Raylib queues every key press of the frame, also one already released when the frame is read.
+        var keysQueued = KeySet.Empty;
+        for (var raylibKey = Raylib.GetKeyPressed(); raylibKey != 0; raylibKey = Raylib.GetKeyPressed())
+            if (KeyMap.TryGet((KeyboardKey)raylibKey, out var key)) keysQueued = keysQueued.With(key);
+        var keys = _latch.Keys(keysDown, keysQueued);
 
-        var state = new InputState
+        if (keys.Pressed.Contains(Key.F11)) SetFullScreen(!IsFullScreen);
+
+        return new InputState
         {
             PointerPosition = new Vector2(pointer.X, pointer.Y),
-            ButtonsHeld = held,
-            ButtonsPressed = held & ~_lastButtons,
-            ButtonsReleased = _lastButtons & ~held,
-            KeysHeld = keysHeld,
-            KeysPressed = keysPressed,
+            ButtonsHeld = buttons.Held,
+            ButtonsPressed = buttons.Pressed,
+            ButtonsReleased = buttons.Released,
+            KeysHeld = keys.Held,
+            KeysPressed = keys.Pressed,
             ScrollDelta = Raylib.GetMouseWheelMove(),
             IsTouch = touch,
         };
-        _lastButtons = held;
-        return state;
     }
 
     public void Close()

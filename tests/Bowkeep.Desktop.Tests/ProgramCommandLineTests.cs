@@ -31,6 +31,11 @@ public sealed class ProgramCommandLineTests
     [InlineData("--screenshot writes PNG files only", "--screenshot", "x.noext")]
     [InlineData("--screenshot writes PNG files only", "--screenshot", "x.jpg")]
     [InlineData("unknown option or argument '--no-such-option'", "--no-such-option")]
+    [InlineData("--record needs --level", "--record", "r.json")]
+    [InlineData("--record needs a file name", "--level", "1", "--record", " ")]
+    [InlineData("--replay cannot go with --level: the recording names its level", "--replay", "r.json", "--level", "1")]
+    [InlineData("--replay cannot go with --record", "--replay", "r.json", "--record", "s.json")]
+    [InlineData("--replay cannot go with --autoplay", "--headless", "--replay", "r.json", "--autoplay")]
     public void BadCommandLine_SaysWhatIsWrongInOneLine_WithExitCode2(string message, params string[] args)
     {
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, args);
@@ -57,7 +62,8 @@ public sealed class ProgramCommandLineTests
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: false, "--help");
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--size", "--fullscreen", "--data-dir", "--seed", "--level", "--dev", "--frames", "--screenshot",
-                     "--bench-draw", "--mute", "--no-ads", "--headless", "--campaign", "--autoplay", "--skill", "--upgrades", "--check-content" })
+                     "--bench-draw", "--mute", "--no-ads", "--headless", "--campaign", "--autoplay", "--skill", "--upgrades", "--check-content",
+                     "--record", "--replay" })
             Assert.Contains(option, result.StdOut);
     }
 }

@@ -8,7 +8,7 @@ namespace Bowkeep.Content.Autoplay;
 /// <summary>
 /// Plays a battle with perfect aim and timing: it taps at the head of the nearest living enemy whenever an
 /// archer is ready, leading a walker by the arrow's time in the air, and switches on the boosts it owns once a
-/// crowd has gathered. It only uses the player's own means: the pointer and the boost buttons. Its results are
+/// crowd has gathered. It only uses the player's own means: the pointer, on the battlefield and on the boost panel. Its results are
 /// the yardstick of the level table; <see cref="PlayerBot"/> plays like a person.
 /// </summary>
 public sealed class AutoplayBot : IBattleBot
@@ -26,8 +26,7 @@ public sealed class AutoplayBot : IBattleBot
         if (camera is null || archers is null || !BattleView.AnyArcherReady(archers)) return;
 
         var target = NearestThreat(host);
-        if (target is null) return;
-        _view.UseBoosts(host);
+        if (target is null || _view.UseBoosts(host)) return;
 
         var aim = _view.HeadOf(target);
         aim.X -= BattleView.Lead(target, LeadSeconds);

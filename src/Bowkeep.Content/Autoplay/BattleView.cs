@@ -3,11 +3,13 @@ using Bowkeep.Engine.Hosting;
 using Bowkeep.Game.Archer;
 using Bowkeep.Game.Battle;
 using Bowkeep.Game.Enemies;
+using Bowkeep.Engine.Rendering;
+using Bowkeep.Engine.UI;
 
 namespace Bowkeep.Content.Autoplay;
 
 /// <summary>What a bot can see of a battle and the boost habit both bots share: a crowd of four or more living
-/// enemies switches on the triple (else double) arrow and the freeze (else poison) arrow, checked once a second.</summary>
+/// enemies switches on the triple (else double) arrow, then the freeze (else poison) arrow, pressed on the boost panel.</summary>
 internal sealed class BattleView
 {
     private const int CrowdForBoost = 4;
@@ -54,15 +56,30 @@ internal sealed class BattleView
     public static float Lead(Enemy enemy, float seconds) =>
         enemy.enemyState == ENEMYSTATE.WALK ? enemy.walkSpeed * enemy.multipleSpeed * seconds : 0f;
 
-    public void UseBoosts(HeadlessHost host)
+    /// <summary>Presses a boost through the panel as a player does: the toggle first, then the item once the panel
+    /// shows. Every boost is a click, so a recording of a bot's battle holds it. Returns whether it clicked this frame.</summary>
+    public bool UseBoosts(HeadlessHost host)
     {
-        if (host.World.Time.Time < _nextBoostCheck) return;
+        if (host.World.Time.Time < _nextBoostCheck) return false;
         _nextBoostCheck = host.World.Time.Time + 1.0;
         var panel = host.Find<BoostItemUI>();
-        if (panel is null || Enemies.Count(e => e.currentHealth > 0) < CrowdForBoost) return;
-        if (GlobalValue.ItemTripleArrow > 0) panel.ActiveTripleArrow();
-        else if (GlobalValue.ItemDoubleArrow > 0) panel.ActiveDoubleArror();
-        if (GlobalValue.ItemFreeze > 0) panel.ActiveFrezzeArrow();
-        else if (GlobalValue.ItemPoison > 0) panel.ActivePoisonArrow();
+        if (panel is null || Enemies.Count(e => e.currentHealth > 0) < CrowdForBoost) return false;
+        var wanted = Usable(panel.TA_Button, GlobalValue.ItemTripleArrow) ?? Usable(panel.DA_Button, GlobalValue.ItemDoubleArrow)
+                     ?? Usable(panel.FA_Button, GlobalValue.ItemFreeze) ?? Usable(panel.PA_Button, GlobalValue.ItemPoison);
+        if (wanted is null) return false;
+        if (panel.boostItemAnim?.GetBool("show") != true)
+        {
+            if (panel.boostButtonAnim?.GetComponent<RectTransform>() is not { } toggle) return false;
+            host.Click(Centre(toggle.ScreenRect));
+            // Back soon for the item, once the panel has opened.
+            _nextBoostCheck = host.World.Time.Time + 0.3;
+            return true;
+        }
+        host.Click(Centre(wanted.RectTransform.ScreenRect));
+        return true;
     }
+
+    private static Button? Usable(Button? button, int stock) => button is { Interactable: true } && stock > 0 ? button : null;
+
+    private static Vector2 Centre(RectangleF rect) => new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Bowkeep.Content.Replay;
 using Bowkeep.Content.Shop;
-using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Prefs;
 using Bowkeep.Game.Battle;
@@ -46,63 +46,48 @@ public static class HeadlessBattle
     }
 
     /// <summary>Plays with the perfect bot (<paramref name="autoplay"/>) or with nobody at the controls.</summary>
-    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default) =>
-        Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop);
+    public static BattleOutcome Play(int level, bool autoplay, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
+        InputRecorder? recorder = null) =>
+        Play(level, autoplay ? new AutoplayBot() : null, store, seed, stop, recorder);
 
     /// <summary>Plays the battle; <paramref name="stop"/> ends it between frames with <see cref="OperationCanceledException"/>.
-    /// The times and the fortress's health are read by the battle's own events, so they do not depend on how many
-    /// frames the host sees (the game's speed).</summary>
-    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default)
-    {
-        using var host = GameHost.Create(seed, store);
-        GlobalValue.levelPlaying = level;
-        host.LoadScene(GameScenes.LevelSceneName(level));
-        var clock = host.World.Create("Battle Clock").AddComponent<BattleClock>();
-        host.World.Spawn(clock.GameObject);
-
-        var frames = (int)(TimeLimitSeconds / host.FrameSeconds);
-        for (var i = 0; i < frames && clock.Ended is null; i++)
+    /// With a <paramref name="recorder"/> (made for the same seed and level), every frame's input is written down.</summary>
+    public static BattleOutcome Play(int level, IBattleBot? bot, IPreferenceStore store, int seed = 1, CancellationToken stop = default,
+        InputRecorder? recorder = null) =>
+        Run(level, seed, store, stop, host =>
         {
-            stop.ThrowIfCancellationRequested();
             bot?.Think(host);
             host.Step();
-        }
+            recorder?.Capture(host.LastInput, host.Platform.ScreenWidth, host.Platform.ScreenHeight);
+        });
 
-        var manager = GameManager.Instance;
-        var victory = manager?.State == GameManager.GameState.Success;
-        var seconds = (clock.Ended ?? host.World.Time.Time) - (clock.Started ?? 0);
-        var fortress = host.Find<TheFortrest>();
-        var health = clock.Ended is null ? fortress?.currentHealth ?? 0f : clock.FortressAtEnd;
-        var max = fortress?.maxHealth ?? 0f;
-        var points = manager?.Point ?? 0;
-        if (victory) host.StepUntil(() => VictoryScreenDone(host), 8f);
-        return new BattleOutcome(level, victory, victory ? manager!.levelStarGot : 0, points, health, max, seconds);
-    }
-
-    /// <summary>Notes the game time at which the battle starts and ends, and the fortress's health at its end.</summary>
-    private sealed class BattleClock : Component, IListener
+    /// <summary>Plays a recorded battle again from what it started with, in a store of its own: saved progress is never touched.</summary>
+    public static BattleOutcome Replay(BattleRecording recording, CancellationToken stop = default)
     {
-        public double? Started { get; private set; }
-        public double? Ended { get; private set; }
-        public float FortressAtEnd { get; private set; }
-
-        public void IPlay() => Started = World.Time.Time;
-        public void ISuccess() => End();
-        public void IGameOver() => End();
-        public void IPause() { }
-        public void IUnPause() { }
-        public void IOnRespawn() { }
-        public void IOnStopMovingOn() { }
-        public void IOnStopMovingOff() { }
-
-        private void End()
+        var playback = new InputPlayback(recording);
+        return Run(recording.Level, recording.Seed, recording.StartingStore(), stop, host =>
         {
-            if (Ended is not null) return;
-            Ended = World.Time.Time;
-            FortressAtEnd = World.FindObjectOfType<TheFortrest>()?.currentHealth ?? 0f;
-        }
+            var frame = playback.Next();
+            if (frame.ScreenWidth != host.Platform.ScreenWidth || frame.ScreenHeight != host.Platform.ScreenHeight)
+                host.Platform.SetResolution(frame.ScreenWidth, frame.ScreenHeight, false);
+            host.StepWith(frame.Input);
+        });
     }
 
-    private static bool VictoryScreenDone(HeadlessHost host) =>
-        host.Find<Menu_Victory>() is { Next: { ActiveSelf: true } };
+    private static BattleOutcome Run(int level, int seed, IPreferenceStore store, CancellationToken stop, Action<HeadlessHost> frame)
+    {
+        using var host = GameHost.Create(seed, store);
+        host.FrameSeconds = BattleRecording.FrameSeconds;
+        GlobalValue.levelPlaying = level;
+        host.LoadScene(GameScenes.LevelSceneName(level));
+        var watch = new BattleOutcomeWatch(level);
+        var frames = (int)((TimeLimitSeconds + BattleOutcomeWatch.StarsWaitSeconds) / host.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            stop.ThrowIfCancellationRequested();
+            frame(host);
+            if (watch.Observe(host.World) is { } outcome) return outcome;
+        }
+        return watch.Unfinished(host.World);
+    }
 }

@@ -40,8 +40,13 @@ public sealed class PlayerBot : IBattleBot
             _target = nearest;
             _onTargetAt = now + _skill.ReactionSeconds;
         }
-        _view.UseBoosts(host);
         if (now < _onTargetAt || now < _nextTapAt) return;
+        // A boost is a tap on the panel like any other, so it waits its turn.
+        if (_view.UseBoosts(host))
+        {
+            _nextTapAt = now + 1.0 / _skill.TapsPerSecond;
+            return;
+        }
 
         var aim = _view.HeadOf(_target);
         aim.X -= BattleView.Lead(_target, AutoplayBot.LeadSeconds);

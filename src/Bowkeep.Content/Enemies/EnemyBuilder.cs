@@ -48,6 +48,7 @@ internal static class EnemyBuilder
         AddAttack(world, root, kind, eye, body);
         AddStatusLook(world, root, kind, body);
         root.AddComponent<CrowdLane>();
+        root.AddComponent<MeetOnEnable>().kind = kind.Name;
         return root;
     }
 

@@ -12,7 +12,7 @@ namespace Bowkeep.Content.Home;
 
 /// <summary>
 /// Builds the home scene "Menu": the fortress on its hills under the game's title, the home controls, the
-/// map, shop, get-more-coins and settings panels, the consent prompt, the confirmation dialog and the
+/// map, shop, get-more-coins, enemy book and settings panels, the consent prompt, the confirmation dialog and the
 /// loading screen, drawn in that order, so each later one lies over the earlier ones.
 /// </summary>
 public static class HomeScene
@@ -34,11 +34,14 @@ public static class HomeScene
         var reset = canvas.GameObject.AddComponent<ResetData>();
         var keyboard = canvas.GameObject.AddComponent<MenuKeyboard>();
 
-        BuildTitle(root);
-        var controls = HomeControls.Build(root, home, links);
+        var title = BuildTitle(root);
+        GameObject? book = null;
+        var controls = HomeControls.Build(root, home, links, () => EnemyBookPanel.Show(book!, true));
         var map = MapPanel.Build(root, home);
         var (shop, goods) = ShopPanel.Build(root, home);
         var coins = GetMoreCoinPanel.Build(root, home);
+        var enemies = EnemyBookPanel.Build(root, controls.NewPages).Frame;
+        book = enemies.Root;
         ConfirmDialog? dialog = null;
         var settings = SettingsPanel.Build(root, home, reset, (question, confirm, action) => dialog!.Ask(question, confirm, action));
         var consent = canvas.GameObject.AddComponent<UserConsentManager>();
@@ -54,13 +57,15 @@ public static class HomeScene
         home.ShopUI = shop.Root;
         home.GetMoreCoin = coins.Root;
         home.Settings = settings.Root;
+        foreach (var panel in new[] { map.Root, shop.Root, coins.Root, enemies.Root, settings.Root })
+            panel.AddComponent<HideWhileShown>().covered.AddRange(new[] { title, controls.Coins });
 
         var loading = LoadingScreen.BuildScreen(root);
         home.Loading = loading.Root;
         home.slider = loading.Bar;
         home.progressText = loading.Percent;
 
-        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, goods.PopupLayer, coins.Layer, settings.Layer,
+        keyboard.layers.AddRange(new[] { controls.Home, map.Layer, shop.Layer, goods.PopupLayer, coins.Layer, enemies.Layer, settings.Layer,
             prompt.Layer, dialog.layer! });
         keyboard.quitDialog = dialog;
         keyboard.quit = home.ExitGame;
@@ -88,15 +93,18 @@ public static class HomeScene
         FieldFoliage.Build(world, level: 1);
     }
 
-    private static void BuildTitle(Transform root)
+    /// <returns>The title and tagline as one group, for the panels that hide it.</returns>
+    private static GameObject BuildTitle(Transform root)
     {
         var shade = UIFactory.Image(root, "Shade", null, new Color(0.17f, 0.13f, 0.25f, 0.18f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
         // Sized and placed to stay clear of the coin balance at the top right and the Play button on a 4:3 or a short screen.
-        var title = UiKit.Title(root, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
+        var group = UiKit.Screen(root, "Title");
+        var title = UiKit.Title(group.Transform, "Bowkeep", 112f, UiKit.Top, new Vector2(0f, -146f), 900f);
         title.ShadowOffset = new Vector2(4f, 8f);
-        UiKit.Shadowed(UiKit.Label(root, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
+        UiKit.Shadowed(UiKit.Label(group.Transform, "Tagline", "Hold the wall against fifty levels of invaders", 34f, Color.White,
             UiKit.Top, new Vector2(0f, -236f), new Vector2(900f, 50f)));
+        return group;
     }
 }

@@ -32,6 +32,8 @@ public static class BattleScreens
         menu.UI = BattleHud.Build(root, menu);
         SpeedButton.Build(menu.UI.Transform, canvas.GameObject.AddComponent<GameSpeed>());
         menu.UI.GetComponent<UI_UI>()!.levelTitle = title;
+        NextWaveCard.Build(menu.UI.Transform);
+        NewEnemyCard.Build(menu.UI.Transform);
         menu.PauseUI = PauseScreen.Build(root, menu);
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);

@@ -6,15 +6,15 @@ using Bowkeep.Game.Battle;
 
 namespace Bowkeep.Content.Screens;
 
-/// <summary>The victory screen (stars, points, home, restart and next), the defeat screen (home and restart), and the
-/// screen of a level that cannot be played (home).</summary>
+/// <summary>The victory screen (stars, points, the battle's numbers, home, restart and next), the defeat screen (the numbers,
+/// home and restart), and the screen of a level that cannot be played (home).</summary>
 public static class ResultScreens
 {
     public static GameObject BuildVictory(Transform root, MenuManager menu)
     {
         var screen = UiKit.Screen(root, "VictotyUI");
         UiKit.Dim(screen.Transform);
-        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(620f, 460f), new Vector2(0f, -10f));
+        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(720f, 600f), new Vector2(0f, -10f));
         var p = panel.Transform;
         UiKit.Title(p, "Victory!", 80f, UiKit.Top, new Vector2(0f, -72f));
 
@@ -23,7 +23,7 @@ public static class ResultScreens
         for (var i = 0; i < 3; i++)
         {
             // The middle star sits higher and larger, as on a podium.
-            var position = new Vector2((i - 1) * 118f, i == 1 ? 42f : 24f);
+            var position = new Vector2((i - 1) * 118f, i == 1 ? 128f : 110f);
             var size = i == 1 ? 118f : 96f;
             UIFactory.Image(p, "Slot" + (i + 1), Art.Ui(Art.StarEmpty)).RectTransform.Place(UiKit.Center, position, new Vector2(size, size));
             var star = UIFactory.Image(p, "Star" + (i + 1), Art.Ui(Art.Star));
@@ -35,8 +35,9 @@ public static class ResultScreens
         rating.Star3 = stars[2];
 
         var points = UIFactory.Text(p, "Points", "", 30f, UiKit.Ink);
-        points.RectTransform.Place(UiKit.Center, new Vector2(0f, -58f), new Vector2(420f, 40f));
+        points.RectTransform.Place(UiKit.Center, new Vector2(0f, 22f), new Vector2(420f, 40f));
         panel.GameObject.AddComponent<VictoryPoints>().text = points;
+        BattleReportCard.Build(p, -30f, 660f, victory: true);
 
         rating.Menu = UiKit.LabelButton(p, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-196f, 78f), new Vector2(176f, 70f)).GameObject;
         rating.Restart = UiKit.LabelButton(p, "Restart", Art.ButtonBlue, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 70f)).GameObject;
@@ -48,12 +49,13 @@ public static class ResultScreens
     {
         var screen = UiKit.Screen(root, "FailUI");
         UiKit.Dim(screen.Transform, 0.65f);
-        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(580f, 400f), new Vector2(0f, -10f)).Transform;
+        var panel = UiKit.Panel(screen.Transform, "Panel", new Vector2(680f, 540f), new Vector2(0f, -10f)).Transform;
         var title = UiKit.Title(panel, "Defeat", 80f, UiKit.Top, new Vector2(0f, -72f));
         title.Color = UiKit.HealthRed;
-        UIFactory.Image(panel, "Broken Heart", Art.Ui(Art.Heart), new Color(0.55f, 0.5f, 0.5f)).RectTransform.Place(UiKit.Center, new Vector2(0f, 28f), new Vector2(80f, 80f));
+        UIFactory.Image(panel, "Broken Heart", Art.Ui(Art.Heart), new Color(0.55f, 0.5f, 0.5f)).RectTransform.Place(UiKit.Center, new Vector2(0f, 100f), new Vector2(80f, 80f));
         var line = UIFactory.Text(panel, "Message", "The wall has fallen. Try again!", 28f, UiKit.Ink);
-        line.RectTransform.Place(UiKit.Center, new Vector2(0f, -40f), new Vector2(480f, 40f));
+        line.RectTransform.Place(UiKit.Center, new Vector2(0f, 24f), new Vector2(480f, 40f));
+        BattleReportCard.Build(panel, -30f, 620f, victory: false);
         UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
         UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
         return screen;

@@ -91,6 +91,18 @@ public sealed class HeadlessHost : IDisposable
     public void LoadScene(string name) { World.MakeCurrent(); World.Scenes.LoadSceneNow(name); }
     public void LoadScene(int buildIndex) { World.MakeCurrent(); World.Scenes.LoadSceneNow(buildIndex); }
 
+    /// <summary>The input the last stepped frame was given, whoever built it.</summary>
+    public InputState LastInput { get; private set; }
+
+    /// <summary>Steps one frame with exactly this input, leaving the host's own pointer and keys as they are (for replays).</summary>
+    public void StepWith(in InputState input)
+    {
+        World.MakeCurrent();
+        if (World.IsShutDown) return;
+        LastInput = input;
+        World.Step(FrameSeconds, input);
+    }
+
     public void Step(int frames = 1)
     {
         World.MakeCurrent();
@@ -133,6 +145,7 @@ public sealed class HeadlessHost : IDisposable
         _pressed = PointerButtons.None;
         _released = PointerButtons.None;
         _keysPressed = KeySet.Empty;
+        LastInput = input;
         World.Step(FrameSeconds, input);
 
         if (_releaseAfterNextFrame != PointerButtons.None)

@@ -36,6 +36,9 @@ public readonly struct KeySet : IEquatable<KeySet>
         return i < 64 ? new KeySet(_low & ~(1UL << i), _high) : new KeySet(_low, _high & ~(1UL << (i - 64)));
     }
 
+    public KeySet Union(KeySet other) => new(_low | other._low, _high | other._high);
+    public KeySet Except(KeySet other) => new(_low & ~other._low, _high & ~other._high);
+
     public bool IsEmpty => _low == 0 && _high == 0;
 
     public bool Equals(KeySet other) => _low == other._low && _high == other._high;

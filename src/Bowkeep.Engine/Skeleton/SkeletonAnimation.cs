@@ -100,10 +100,7 @@ public sealed class SkeletonAnimation : Component
     internal PartFrame FrameOf(AttachmentData a, in PlaneToWorld toWorld)
     {
         var bone = Skeleton!.BoneAt(a.Bone.Index);
-        var cos = a.RotationCos;
-        var sin = a.RotationSin;
-        var xAxis = new Vector2(bone.A * cos + bone.B * sin, bone.C * cos + bone.D * sin) * a.Scale.X;
-        var yAxis = new Vector2(-bone.A * sin + bone.B * cos, -bone.C * sin + bone.D * cos) * a.Scale.Y;
+        var (xAxis, yAxis) = bone.AxesOf(a);
         var worldX = toWorld.Direction(xAxis);
         var worldY = toWorld.Direction(yAxis);
         var mirrored = worldX.X * worldY.Y - worldX.Y * worldY.X < 0f;

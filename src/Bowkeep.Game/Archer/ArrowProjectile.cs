@@ -152,6 +152,7 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
         var max = weaponEffect?.normalDamageMax ?? 0f;
         float damage = GameMath.TruncateToInt(World.Random.Range(min, max));
         takedamage.TakeDamage(damage, force, Position2D, Owner, weaponEffect, 0f, 0f, 0f);
+        BattleTally.Instance?.ArrowHit(takedamage is CharacterBodyPart { _bodyPart: BODYPART.HEAD });
         DestroyProjectile(5f);
         if (parentToHitObject) Transform.SetParent(other.Transform, keepWorld: true);
         if (arrowImage is not null && hitImageBlood is not null) arrowImage.Sprite = hitImageBlood;

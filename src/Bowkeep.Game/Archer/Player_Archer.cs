@@ -173,6 +173,7 @@ public class Player_Archer : Component
     {
         if (arrow is null) return;
         var copy = World.Instantiate(arrow, new Vector3(from, 0f), Vector3.Zero);
+        BattleTally.Instance?.ArrowLoosed();
         copy.GetComponent<ArrowProjectile>()?.Init(AngleToVector2(angle) * force, gravityScale, weaponEffect);
     }
 

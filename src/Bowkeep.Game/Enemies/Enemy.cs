@@ -268,6 +268,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
             SoundManager.PlaySfx(soundDie, soundDieVol);
         }
 
+        BattleTally.Instance?.EnemyKilled();
         if (GameManager.Instance is { } manager)
             manager.Point += _bodyPart == BODYPART.HEAD ? killHeadShoot : killPoint;
     }

@@ -54,7 +54,7 @@ public class HomeLinksTests
             {
                 var canvas = UIFactory.Canvas(w, "Canvas");
                 var home = canvas.GameObject.AddComponent<MainMenuHomeScene>();
-                HomeControls.Build(canvas.Transform, home, new HomeLinks("", "", "https://b.example/"));
+                HomeControls.Build(canvas.Transform, home, new HomeLinks("", "", "https://b.example/"), () => { });
                 w.Spawn(canvas.GameObject);
             })],
         });

@@ -21,6 +21,25 @@ public class HomeSceneTests
         Assert.DoesNotContain(home.Host.Log, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Shop")]
+    [InlineData("Get More Coins")]
+    [InlineData("Settings")]
+    public void APanel_HidesTheHomeCoinBarAndTitleBehindIt_UntilItCloses(string opener)
+    {
+        using var home = new HomeFixture();
+        home.Press(opener);
+        Assert.False(home.Shows("Coin Bar"));
+        Assert.False(home.Shows("Tagline"));
+
+        home.Host.PressKey(Key.Escape);
+        home.Host.StepSeconds(MainMenuHomeScene.MapFadeSeconds + 0.1f);
+        Assert.True(home.Shows("Coin Bar"));
+        Assert.True(home.Shows("Get More Coins"));
+        Assert.True(home.Shows("Tagline"));
+    }
+
     [Fact]
     public void Play_OpensTheMap_AndALevelButtonStartsThatLevel()
     {

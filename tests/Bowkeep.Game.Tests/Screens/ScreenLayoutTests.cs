@@ -62,7 +62,7 @@ public class ScreenLayoutTests
                 host.LoadScene(GameScenes.Menu);
                 host.Step(3);
                 if (screen == "home")
-                    return () => new[] { Object(host, "Canvas"), Object(host, "Main"), Object(host, "Corner"), Object(host, "Social") };
+                    return () => new[] { Object(host, "Canvas"), Object(host, "Title"), Object(host, "Main"), Object(host, "Corner"), Object(host, "Social") };
                 var home = MainMenuHomeScene.Instance!;
                 if (screen == "shop") home.OpenShop(true);
                 else home.Setting(true);
