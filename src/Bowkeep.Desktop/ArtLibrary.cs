@@ -206,9 +206,11 @@ public sealed unsafe class ArtLibrary : IDisposable
     public bool TryGet(int textureId, out Entry entry)
     {
         // A picture drawn early keeps its own texture until its page goes up between frames, so no frame uploads several.
-        if (_early.ContainsKey(textureId)) { }
-        else if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
-        else if (_batch is not null) UploadEarly(textureId);
+        if (!_early.ContainsKey(textureId))
+        {
+            if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
+            else if (_batch is not null) UploadEarly(textureId);
+        }
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {
             entry = _entries[textureId];

@@ -72,7 +72,7 @@ public sealed class ProgramSmokeTests : IDisposable
     public void BrokenContent_StopsStartUpWithOneLineNamingTheFile(string file, string damage, string message)
     {
         // Content is checked before the display, so this needs no window; nothing may be written either.
-        StopsForBrokenContent(file, damage, message, underXvfb: false);
+        StopsForBrokenContent(file, damage, message, withDisplay: false);
     }
 
     // With a display the window opens while the content is checked, and the font and the art wait for the check.
@@ -81,13 +81,13 @@ public sealed class ProgramSmokeTests : IDisposable
     [InlineData("content/art/ui/button.svg", "html", "art file unreadable: content/art/ui/button.svg (not an SVG picture")]
     public void BrokenContent_WithADisplay_ClosesTheWindowAndWritesNothing(string file, string damage, string message)
     {
-        SkipWithoutDisplay();
-        StopsForBrokenContent(file, damage, message, underXvfb: true);
+        Skip.IfNot(ProgramRunner.CanScriptWindow, "Xvfb is needed for a display");
+        StopsForBrokenContent(file, damage, message, withDisplay: true);
     }
 
     /// <summary>Runs a copy of the program for one frame with one content file damaged: it must stop with exit code 3
     /// and one line naming the file, and write nothing.</summary>
-    private void StopsForBrokenContent(string file, string damage, string message, bool underXvfb)
+    private void StopsForBrokenContent(string file, string damage, string message, bool withDisplay)
     {
         var copy = Path.Combine(_scratch, "program");
         CopyFolder(ProgramRunner.ProgramFolder(), copy);
@@ -104,7 +104,10 @@ public sealed class ProgramSmokeTests : IDisposable
             default: File.WriteAllText(target, "<svg this is not a picture"); break;
         }
         var data = Path.Combine(_scratch, "data");
-        var result = ProgramRunner.Run(copy, underXvfb, "--frames", "1", "--data-dir", data);
+        // On an X server of its own: xvfb-run can fail its own clean-up when the program ends this soon.
+        var result = withDisplay
+            ? ProgramRunner.Script($"\"{Path.Combine(copy, "bowkeep")}\" --frames 1 --data-dir {data}")
+            : ProgramRunner.Run(copy, underXvfb: false, "--frames", "1", "--data-dir", data);
 
         Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.StdErr}");
         var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
