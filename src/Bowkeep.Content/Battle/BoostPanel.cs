@@ -9,7 +9,7 @@ namespace Bowkeep.Content.Battle;
 
 /// <summary>
 /// The boost items: a round toggle at the bottom left opens a row of four item buttons beside it, each with its
-/// stock; a running boost shows its icon and seconds left in a row at the top left, under the HUD.
+/// stock; a running boost shows its icon, with the seconds left on a tag under it, in a row at the top left, under the HUD.
 /// </summary>
 public static class BoostPanel
 {
@@ -55,9 +55,14 @@ public static class BoostPanel
 
             var badge = UIFactory.Image(running.Transform, "Running " + (i + 1), Art.Ui(Icons[i]));
             badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(i * 96f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
-            var seconds = UIFactory.Text(badge.Transform, "Seconds", "", 30f, Color.White, TextAnchor.LowerRight);
-            seconds.ShadowColor = Shadow;
-            seconds.RectTransform.Stretch(-6f);
+            // The seconds sit on a tag under the picture, so no part of the picture hides behind them.
+            var tag = UIFactory.Image(badge.Transform, "Seconds Tag", Art.Sliced(Art.BarFrame, 420f, 56f, 27f));
+            tag.Type = ImageType.Sliced;
+            tag.SliceScale = 0.5f;
+            tag.RaycastTarget = false;
+            tag.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(60f, 30f), new Vector2(0.5f, 1f));
+            var seconds = UIFactory.Text(tag.Transform, "Seconds", "", 24f, Color.White);
+            seconds.RectTransform.Stretch();
             Wire(ui, i, stock, button, badge.GameObject, seconds);
         }
         return ui;

@@ -90,7 +90,7 @@ public static class HomeScene
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
         world.Spawn(keep);
-        FieldFoliage.Build(world, level: 1);
+        FieldFoliage.BuildHome(world);
     }
 
     /// <returns>The title and tagline as one group, for the panels that hide it.</returns>

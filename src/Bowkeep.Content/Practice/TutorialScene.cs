@@ -45,6 +45,7 @@ public static class TutorialScene
         boosts.practiceStock = [PracticeBoosts, PracticeBoosts, PracticeBoosts, PracticeBoosts];
 
         var practice = TutorialGuide.Build(world);
+        screens.GetComponent<BattleShortcuts>()!.escape = practice.GoHome;
         practice.practiceEnemy = PracticeEnemy;
         var entry = BattleWaves.SpawnerPosition;
         practice.entryPoint = new Vector3(entry.X, BattlefieldLayout.GroundY + 2f, 0f);

@@ -12,11 +12,11 @@ public static class KeyOverlay
     public static readonly (string Keys, string Action)[] PlayerKeys =
     {
         ("Click", "Shoot at the pointer"),
-        ("Space or P", "Pause and resume"),
+        ("Space  P  Esc", "Pause and resume"),
         ("1  2  3  4", "Double, triple, poison, freeze arrows"),
         ("S", "Game speed 1×, 2×, 3×"),
         ("F1 or ?", "Show or hide this list"),
-        ("Esc", "Close this list"),
+        ("Esc", "Close this list, stay paused"),
         ("F11", "Full screen"),
     };
 

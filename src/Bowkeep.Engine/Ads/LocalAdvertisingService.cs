@@ -33,7 +33,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IShutdownSyst
     public AdvertisingSettings Settings { get; }
     public AdvertStats Stats { get; } = new();
 
-    /// <summary>What the player said about personalised adverts; null before they were asked.</summary>
+    /// <summary>What the player answered to the advert consent; null before they were asked.</summary>
     public bool? UserConsent { get; private set; }
 
     internal AdvertOverlay Overlay => _overlay;
@@ -144,9 +144,8 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IShutdownSyst
     public void SetUserConsent(bool consent)
     {
         UserConsent = consent;
-        _world.Log.Info(consent
-            ? "Advert consent given: adverts may now be personalised."
-            : "Advert consent withdrawn: adverts are shown without personal data.");
+        // The adverts are the game's own cards: the answer is kept, but nothing about them depends on it.
+        _world.Log.Info($"Advert consent recorded: {(consent ? "given" : "withdrawn")}. The game's own adverts use no personal data either way.");
     }
 
     public void InitializeNativeAds(string applicationId) => _world.Log.Info($"Native adverts ready for application {applicationId}.");

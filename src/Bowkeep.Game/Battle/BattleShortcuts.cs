@@ -5,9 +5,11 @@ using Bowkeep.Game.Archer;
 namespace Bowkeep.Game.Battle;
 
 /// <summary>
-/// The battle's keys: Space or P pauses and resumes (through the pause toggle, like its buttons), 1 to 4 use
-/// the boost items in panel order while the battle runs, S cycles the speed, and F1 or ? shows the list of keys
-/// (Escape closes it). Opening the list during a running battle pauses it first, and closing it never resumes.
+/// The battle's keys: Space, P or Escape pauses and resumes (through the pause toggle, like its buttons), 1 to 4
+/// use the boost items in panel order while the battle runs, S cycles the speed, and F1 or ? shows the list of
+/// keys. Opening the list during a running battle pauses it first, and closing it never resumes.
+/// Escape does one thing a frame: with the list open it only closes the list; otherwise it does
+/// <see cref="escape"/> where a scene gives one, or pauses and resumes. A frame that toggles the list does nothing else.
 /// The developer keys live with their owners and act only with --dev.
 /// </summary>
 public sealed class BattleShortcuts : Component
@@ -17,6 +19,9 @@ public sealed class BattleShortcuts : Component
     /// <summary>The key list; optional.</summary>
     public GameObject? keyOverlay;
 
+    /// <summary>What Escape does in place of pausing (the practice leaves for home), at any moment of the scene.</summary>
+    public Action? escape;
+
     private BoostItemUI? _boosts;
 
     protected override void Awake() => keyOverlay?.SetActive(false);
@@ -25,11 +30,25 @@ public sealed class BattleShortcuts : Component
     {
         var input = World.Input;
         var menu = MenuManager.Instance;
-        if (input.GetKeyDown(Key.F1) || input.GetKeyDown(Key.Slash)) ToggleKeyList(menu);
-        else if (input.GetKeyDown(Key.Escape) && keyOverlay is { ActiveSelf: true }) keyOverlay.SetActive(false);
+        var escapePressed = input.GetKeyDown(Key.Escape);
+        if (keyOverlay is not null && (input.GetKeyDown(Key.F1) || input.GetKeyDown(Key.Slash)))
+        {
+            ToggleKeyList(keyOverlay, menu);
+            return;
+        }
+        if (escapePressed && keyOverlay is { ActiveSelf: true })
+        {
+            keyOverlay.SetActive(false);
+            return;
+        }
+        if (escapePressed && escape is not null)
+        {
+            escape();
+            return;
+        }
         if (menu is null || !menu.InPlay) return;
 
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P)) menu.Pause();
+        if (escapePressed || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P)) menu.Pause();
         if (input.GetKeyDown(Key.S)) GameSpeed.Instance?.Cycle();
         if (!menu.IsRunning) return;
         for (var i = 0; i < BoostKeys.Length; i++)
@@ -38,9 +57,8 @@ public sealed class BattleShortcuts : Component
 
     private BoostItemUI? Boosts => _boosts is { IsDestroyed: false } ? _boosts : _boosts = World.FindObjectOfType<BoostItemUI>(includeInactive: true);
 
-    private void ToggleKeyList(MenuManager? menu)
+    private static void ToggleKeyList(GameObject keyOverlay, MenuManager? menu)
     {
-        if (keyOverlay is null) return;
         var show = !keyOverlay.ActiveSelf;
         if (show && menu is { IsRunning: true }) menu.Pause();
         keyOverlay.SetActive(show);

@@ -5,13 +5,16 @@ using Bowkeep.Game.Archer;
 namespace Bowkeep.Game.Battle;
 
 /// <summary>The shooting hint of a battle: it shows after <see cref="delayShow"/> seconds unless an arrow flies first,
-/// and goes away for good at the first arrow.</summary>
+/// and goes away for good at the first arrow. While the battle does not run (the pause screen, the key list, a result
+/// screen) it stays hidden, since it would show past the edges of the screen on top.</summary>
 public sealed class Tutorial : Component
 {
     public float delayShow = 3f;
 
     /// <summary>The hint; transparent until it shows.</summary>
     public CanvasGroup? canvasG;
+
+    private bool _shown;
 
     protected override void Start()
     {
@@ -30,6 +33,13 @@ public sealed class Tutorial : Component
 
     public void ShowTutorial()
     {
+        _shown = true;
         if (canvasG is not null) canvasG.Alpha = 1f;
+    }
+
+    // After every update, so a pause pressed this frame already hides the hint in this frame's picture.
+    protected override void LateUpdate()
+    {
+        if (_shown && canvasG is not null) canvasG.Alpha = MenuManager.Instance is { IsRunning: false } ? 0f : 1f;
     }
 }

@@ -14,8 +14,9 @@ namespace Bowkeep.Game.Frontend;
 /// The practice of the "Tutorial" scene, one lesson at a time: shoot (the <see cref="Tutorial"/> hint shows
 /// the way and leaves at the first arrow), hit an enemy in the head, switch a boost on, and clear a last
 /// few enemies with it. The enemies it sends are harmless, and nothing here touches the stored progress:
-/// the scene's boost panel practises with its own stock and no battle is ever won. Escape or the leave
-/// button goes home at any time; Enter does too once the practice is done.
+/// the scene's boost panel practises with its own stock and no battle is ever won. The leave button goes home
+/// at any time, and so does Escape through the battle's keys (<see cref="BattleShortcuts.escape"/>); Enter does
+/// too once the practice is done.
 /// </summary>
 public sealed class TutorialPractice : Component
 {
@@ -57,8 +58,7 @@ public sealed class TutorialPractice : Component
 
     protected override void Update()
     {
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Escape) || (Current == Lesson.Done && input.GetKeyDown(Key.Enter))) GoHome();
+        if (Current == Lesson.Done && World.Input.GetKeyDown(Key.Enter)) GoHome();
     }
 
     /// <summary>Leaves the practice for the home scene, behind the battle's loading screen.</summary>

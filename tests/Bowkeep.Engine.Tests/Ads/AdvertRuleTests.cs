@@ -80,7 +80,7 @@ public class AdvertRuleTests
         ads.Service.ShowBanner(BannerPosition.Bottom);
 
         Assert.True(ads.Service.UserConsent);
-        Assert.True(ads.Logged(LogLevel.Info, "Advert consent given"));
+        Assert.True(ads.Logged(LogLevel.Info, "Advert consent recorded: given. The game's own adverts use no personal data either way."));
         Assert.True(ads.Logged(LogLevel.Info, "(banner impression 2)."));
     }
 }

@@ -90,11 +90,18 @@ public sealed class TutorialPracticeTests : IDisposable
     }
 
     [Fact]
-    public void Escape_LeavesThePracticeForHome_AtAnyLesson()
+    public void Escape_LeavesThePracticeForHome_AtAnyLesson_ButFirstClosesTheKeyList()
     {
         using var host = GameHost.Create();
         host.LoadScene(GameScenes.Tutorial);
         host.StepSeconds(1.5f);
+        host.PressKey(Key.F1);
+        host.Step();
+        host.PressKey(Key.Escape);
+        host.StepSeconds(0.5f);
+        Assert.Equal(GameScenes.Tutorial, host.World.Scenes.ActiveScene.Name);
+        Assert.Null(host.FindObject("Key List"));
+
         host.PressKey(Key.Escape);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == GameScenes.Menu, 2f));
     }

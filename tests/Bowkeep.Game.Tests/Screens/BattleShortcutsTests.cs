@@ -24,7 +24,8 @@ public class BattleShortcutsTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.P)]
-    public void SpaceOrP_PausesAndResumes_ThroughThePauseScreen(Key key)
+    [InlineData(Key.Escape)]
+    public void SpacePOrEscape_PausesAndResumes_ThroughThePauseScreen(Key key)
     {
         using var host = Running();
         var menu = MenuManager.Instance!;
@@ -116,6 +117,13 @@ public class BattleShortcutsTests
         host.PressKey(Key.Escape);
         host.Step();
         Assert.False(KeyListShown(host));
+        Assert.Equal(0f, host.World.Time.TimeScale);
+
+        host.Step();
+        host.PressKey(Key.Escape);
+        host.Step();
+        Assert.Equal(1f, host.World.Time.TimeScale);
+        Assert.True(MenuManager.Instance.UI!.ActiveSelf);
     }
 
     [Fact]
