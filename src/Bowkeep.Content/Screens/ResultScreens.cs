@@ -45,7 +45,7 @@ public static class ResultScreens
         rating.Menu = home.GameObject;
         rating.Restart = restart.GameObject;
         rating.Next = next.GameObject;
-        AddKeys(screen, p, next, home, restart, next);
+        AddKeys(screen, p, next, home, [home, restart, next]);
         return screen;
     }
 
@@ -62,18 +62,18 @@ public static class ResultScreens
         BattleReportCard.Build(panel, -30f, 620f, victory: false);
         var home = UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
         var restart = UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
-        AddKeys(screen, panel, restart, home, restart);
+        AddKeys(screen, panel, restart, home, [home, restart]);
         return screen;
     }
 
     /// <summary>The screen's keys and its focus ring, which stays hidden until a button shows.</summary>
     /// <param name="buttons">Left to right.</param>
-    private static void AddKeys(GameObject screen, Transform panel, Button defaultButton, params Button[] buttons)
+    private static void AddKeys(GameObject screen, Transform panel, Button defaultButton, Button home, Button[] buttons)
     {
         var keys = screen.AddComponent<ResultKeys>();
         keys.buttons.AddRange(buttons);
         keys.defaultButton = defaultButton;
-        keys.home = buttons[0];
+        keys.home = home;
         var ring = UiKit.FocusRing(panel);
         ring.GameObject.SetActive(false);
         keys.focusMark = ring.RectTransform;
