@@ -39,7 +39,7 @@ public static class TutorialScene
         EnemyRoster.AddTo(pool);
         world.Spawn(battle);
 
-        var screens = Screens.BattleScreens.Build(world, battle, out _, Title);
+        var screens = Screens.BattleScreens.Build(world, battle, out _, Title, escapeGoesHome: true);
         screens.Shoot = ArcherRow.Build(world, battle, shootingHint: false);
         var boosts = screens.Shoot.GetComponentInChildren<BoostItemUI>(includeInactive: true)!;
         boosts.practiceStock = [PracticeBoosts, PracticeBoosts, PracticeBoosts, PracticeBoosts];

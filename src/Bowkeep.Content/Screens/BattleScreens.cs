@@ -19,7 +19,8 @@ public static class BattleScreens
     /// <param name="battle">The scene's controller object: it holds the pool and takes the floating-text manager.</param>
     /// <param name="noWavesUI">The inactive screen the spawner shows when the level has no entry in the level table.</param>
     /// <param name="title">The battle's name on the start banner and the HUD; "Level N" when not given.</param>
-    public static MenuManager Build(World world, GameObject battle, out GameObject noWavesUI, string? title = null)
+    /// <param name="escapeGoesHome">The scene's Escape leaves for home instead of pausing, and the key list says so.</param>
+    public static MenuManager Build(World world, GameObject battle, out GameObject noWavesUI, string? title = null, bool escapeGoesHome = false)
     {
         GameModeSetup.Ensure(world);
         BattlefieldStage.Build(world);
@@ -38,12 +39,15 @@ public static class BattleScreens
         menu.VictotyUI = ResultScreens.BuildVictory(root, menu);
         menu.FailUI = ResultScreens.BuildDefeat(root, menu);
         noWavesUI = ResultScreens.BuildNoWaves(root, menu);
-        canvas.GameObject.AddComponent<BattleShortcuts>().keyOverlay = KeyOverlay.Build(root);
+        var keyList = KeyOverlay.Build(root, escapeGoesHome);
+        canvas.GameObject.AddComponent<BattleShortcuts>().keyOverlay = keyList;
         canvas.GameObject.AddComponent<PauseOnFocusLoss>();
         var loading = LoadingScreen.BuildScreen(root);
         menu.LoadingUI = loading.Root;
         menu.slider = loading.Bar;
         menu.progressText = loading.Percent;
+        foreach (var result in new[] { menu.VictotyUI, menu.FailUI })
+            result.GetComponent<ResultKeys>()!.busy.AddRange(new[] { keyList, loading.Root });
         world.Spawn(canvas.GameObject);
 
         battle.AddComponent<FloatingTextManager>().FloatingText = FloatingTextTemplate.Template;

@@ -9,16 +9,17 @@ namespace Bowkeep.Content.Screens;
 /// <summary>The list of every key of a battle, shown over everything by F1 or ?; the developer keys only with --dev.</summary>
 public static class KeyOverlay
 {
-    public static readonly (string Keys, string Action)[] PlayerKeys =
-    {
+    /// <param name="escapeGoesHome">Escape leaves for home instead of pausing (the practice).</param>
+    public static (string Keys, string Action)[] PlayerKeys(bool escapeGoesHome) =>
+    [
         ("Click", "Shoot at the pointer"),
-        ("Space  P  Esc", "Pause and resume"),
+        (escapeGoesHome ? "Space  P" : "Space  P  Esc", "Pause and resume"),
         ("1  2  3  4", "Double, triple, poison, freeze arrows"),
         ("S", "Game speed 1×, 2×, 3×"),
         ("F1 or ?", "Show or hide this list"),
-        ("Esc", "Close this list, stay paused"),
+        ("Esc", escapeGoesHome ? "Close this list, else go home" : "Close this list, stay paused"),
         ("F11", "Full screen"),
-    };
+    ];
 
     public static readonly (string Keys, string Action)[] DeveloperKeys =
     {
@@ -31,11 +32,13 @@ public static class KeyOverlay
     private const float RowHeight = 48f;
     private const float Width = 900f;
 
-    public static GameObject Build(Transform root)
+    /// <param name="escapeGoesHome">Escape leaves for home instead of pausing (the practice).</param>
+    public static GameObject Build(Transform root, bool escapeGoesHome)
     {
         var screen = UiKit.Screen(root, "Key List");
         UiKit.Dim(screen.Transform, 0.6f);
-        var rows = DeveloperMode.Enabled ? PlayerKeys.Concat(DeveloperKeys).ToArray() : PlayerKeys;
+        var playerKeys = PlayerKeys(escapeGoesHome);
+        var rows = DeveloperMode.Enabled ? playerKeys.Concat(DeveloperKeys).ToArray() : playerKeys;
         var height = 150f + rows.Length * RowHeight + 40f;
         var panel = UiKit.SlicedPanel(screen.Transform, "Panel", new Vector2(Width, height), Vector2.Zero).Transform;
         UiKit.Title(panel, "Keys", 64f, UiKit.Top, new Vector2(0f, -70f), 400f);

@@ -39,9 +39,13 @@ public static class ResultScreens
         panel.GameObject.AddComponent<VictoryPoints>().text = points;
         BattleReportCard.Build(p, -30f, 660f, victory: true);
 
-        rating.Menu = UiKit.LabelButton(p, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-196f, 78f), new Vector2(176f, 70f)).GameObject;
-        rating.Restart = UiKit.LabelButton(p, "Restart", Art.ButtonBlue, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 70f)).GameObject;
-        rating.Next = UiKit.LabelButton(p, "Next", Art.Button, "Next", menu.LoadNextLevel, UiKit.Bottom, new Vector2(196f, 78f), new Vector2(176f, 70f)).GameObject;
+        var home = UiKit.LabelButton(p, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-196f, 78f), new Vector2(176f, 70f));
+        var restart = UiKit.LabelButton(p, "Restart", Art.ButtonBlue, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(0f, 78f), new Vector2(176f, 70f));
+        var next = UiKit.LabelButton(p, "Next", Art.Button, "Next", menu.LoadNextLevel, UiKit.Bottom, new Vector2(196f, 78f), new Vector2(176f, 70f));
+        rating.Menu = home.GameObject;
+        rating.Restart = restart.GameObject;
+        rating.Next = next.GameObject;
+        AddKeys(screen, p, next, home, [home, restart, next]);
         return screen;
     }
 
@@ -56,9 +60,24 @@ public static class ResultScreens
         var line = UIFactory.Text(panel, "Message", "The wall has fallen. Try again!", 28f, UiKit.Ink);
         line.RectTransform.Place(UiKit.Center, new Vector2(0f, 24f), new Vector2(480f, 40f));
         BattleReportCard.Build(panel, -30f, 620f, victory: false);
-        UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
-        UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
+        var home = UiKit.LabelButton(panel, "Menu", Art.ButtonRed, "Menu", menu.LoadHomeMenuScene, UiKit.Bottom, new Vector2(-105f, 76f));
+        var restart = UiKit.LabelButton(panel, "Restart", Art.Button, "Retry", menu.RestarLevel, UiKit.Bottom, new Vector2(105f, 76f));
+        AddKeys(screen, panel, restart, home, [home, restart]);
         return screen;
+    }
+
+    /// <summary>The screen's keys and its focus ring, which stays hidden until a button shows.</summary>
+    /// <param name="buttons">Left to right.</param>
+    private static void AddKeys(GameObject screen, Transform panel, Button defaultButton, Button home, Button[] buttons)
+    {
+        var keys = screen.AddComponent<ResultKeys>();
+        keys.buttons.AddRange(buttons);
+        keys.defaultButton = defaultButton;
+        keys.home = home;
+        var ring = UiKit.FocusRing(panel);
+        ring.GameObject.SetActive(false);
+        keys.focusMark = ring.RectTransform;
+        keys.focusOutset = UiKit.FocusOutset;
     }
 
     /// <summary>Shown instead of a battle whose level has no entry in the level table; built inactive.</summary>

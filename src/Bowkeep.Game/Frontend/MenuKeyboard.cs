@@ -65,13 +65,6 @@ public sealed class MenuKeyboard : Component
     {
         if (focusMark is null || ReferenceEquals(button, _focused)) return;
         _focused = button;
-        if (button is null)
-        {
-            focusMark.GameObject.SetActive(false);
-            return;
-        }
-        focusMark.Transform.SetParent(button.Transform, keepWorld: false);
-        focusMark.Stretch(-focusOutset);
-        focusMark.GameObject.SetActive(true);
+        FocusMark.PutOn(focusMark, button, focusOutset);
     }
 }

@@ -90,13 +90,20 @@ public sealed class TutorialPracticeTests : IDisposable
     }
 
     [Fact]
-    public void Escape_LeavesThePracticeForHome_AtAnyLesson_ButFirstClosesTheKeyList()
+    public void Escape_LeavesThePracticeForHome_AtAnyLesson_ButFirstClosesTheKeyList_AsTheListSays()
     {
         using var host = GameHost.Create();
         host.LoadScene(GameScenes.Tutorial);
         host.StepSeconds(1.5f);
         host.PressKey(Key.F1);
         host.Step();
+        var texts = new List<Text>();
+        host.FindObject("Key List")!.GetComponentsInChildren(texts);
+        var rows = texts.Where(t => t.Name.StartsWith("Keys ", StringComparison.Ordinal))
+            .Select(t => (Keys: t.Content, Action: t.Transform.Parent!.Find("Action " + t.Name[5..])!.GameObject.GetComponent<Text>()!.Content))
+            .Where(row => row.Keys.Contains("Esc", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal(("Esc", "Close this list, else go home"), Assert.Single(rows));
         host.PressKey(Key.Escape);
         host.StepSeconds(0.5f);
         Assert.Equal(GameScenes.Tutorial, host.World.Scenes.ActiveScene.Name);
