@@ -84,8 +84,8 @@ public static class HomeScene
     {
         BattlefieldStage.Build(world);
         var keep = world.Create("Keep");
-        // Far enough in that a squarer window still shows all of it.
-        keep.Transform.Position = new Vector3(-7.2f, BattlefieldLayout.GroundY + 1.85f, 0f);
+        // Far enough in that a 4:3 window still shows all of it, and far enough out to clear the button row there.
+        keep.Transform.Position = new Vector3(-8.9f, BattlefieldLayout.GroundY + 1.85f, 0f);
         var renderer = keep.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite("props/fortress-4", new Vector2(3.32f, 5.4f));
         renderer.SortingLayerName = "Characters";
