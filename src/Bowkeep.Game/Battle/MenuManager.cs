@@ -112,14 +112,14 @@ public sealed class MenuManager : Component, IListener
     {
         GlobalValue.isSound = !GlobalValue.isSound;
         ShowSwitches();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
+        SoundManager.ApplySoundSwitch();
     }
 
     public void TurnMusic()
     {
         GlobalValue.isMusic = !GlobalValue.isMusic;
         ShowSwitches();
-        SoundManager.MusicVolume = GlobalValue.isMusic ? SoundManager.Instance?.musicsGameVolume ?? 0f : 0f;
+        SoundManager.ApplyMusicSwitch();
     }
 
     public void LoadHomeMenuScene()

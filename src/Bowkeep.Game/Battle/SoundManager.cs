@@ -56,6 +56,15 @@ public sealed class SoundManager : Component
         set { if (Instance is { } sm) sm.musicAudio.Volume = value; }
     }
 
+    /// <summary>Sets the effect volume from the sound switch: 1 when on, 0 when off.</summary>
+    public static void ApplySoundSwitch() => SoundVolume = GlobalValue.isSound ? 1f : 0f;
+
+    /// <summary>Sets the music volume from the music switch: <see cref="musicsGameVolume"/> when on, 0 when off.</summary>
+    public static void ApplyMusicSwitch()
+    {
+        if (Instance is { } sm) sm.musicAudio.Volume = GlobalValue.isMusic ? sm.musicsGameVolume : 0f;
+    }
+
     protected override void Awake()
     {
         Instance = this;

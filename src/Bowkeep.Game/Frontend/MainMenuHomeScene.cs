@@ -99,22 +99,22 @@ public sealed class MainMenuHomeScene : Component
     {
         ShowSoundImage();
         ShowMusicImage();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
-        SoundManager.MusicVolume = GlobalValue.isMusic ? SoundManager.Instance?.musicsGameVolume ?? 0f : 0f;
+        SoundManager.ApplySoundSwitch();
+        SoundManager.ApplyMusicSwitch();
     }
 
     public void TurnSound()
     {
         GlobalValue.isSound = !GlobalValue.isSound;
         ShowSoundImage();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
+        SoundManager.ApplySoundSwitch();
     }
 
     public void TurnMusic()
     {
         GlobalValue.isMusic = !GlobalValue.isMusic;
         ShowMusicImage();
-        SoundManager.MusicVolume = GlobalValue.isMusic ? SoundManager.Instance?.musicsGameVolume ?? 0f : 0f;
+        SoundManager.ApplyMusicSwitch();
     }
 
     /// <summary>Shows or hides the map behind a quick black flash: opaque at once, clearing over <see cref="MapFadeSeconds"/>.</summary>
