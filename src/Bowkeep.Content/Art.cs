@@ -95,4 +95,5 @@ public static class Art
     public static Sprite ButtonSliced(string name) => Sliced(name, 320f, 112f, 44f);
     public static Sprite CardSliced => Sliced(Card, 320f, 160f, 40f);
     public static Sprite FocusRingSliced => Sliced(FocusRing, 320f, 112f, 44f);
+    public static Sprite BarFrameSliced => Sliced(BarFrame, 420f, 56f, 27f);
 }

@@ -56,7 +56,7 @@ public static class BoostPanel
             var badge = UIFactory.Image(running.Transform, "Running " + (i + 1), Art.Ui(Icons[i]));
             badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(i * 96f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
             // The seconds sit on a tag under the picture, so no part of the picture hides behind them.
-            var tag = UIFactory.Image(badge.Transform, "Seconds Tag", Art.Sliced(Art.BarFrame, 420f, 56f, 27f));
+            var tag = UIFactory.Image(badge.Transform, "Seconds Tag", Art.BarFrameSliced);
             tag.Type = ImageType.Sliced;
             tag.SliceScale = 0.5f;
             tag.RaycastTarget = false;

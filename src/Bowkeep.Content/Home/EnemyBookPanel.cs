@@ -32,7 +32,7 @@ public static class EnemyBookPanel
             view.cards.Add(BuildCard(content, kind, position, () => view.Open(kind)));
         }
 
-        var page = UIFactory.Image(content, "Page", Art.Sliced(Art.BarFrame, 420f, 56f, 27f), new Color(1f, 1f, 1f, 0.18f));
+        var page = UIFactory.Image(content, "Page", Art.BarFrameSliced, new Color(1f, 1f, 1f, 0.18f));
         page.Type = ImageType.Sliced;
         page.RaycastTarget = false;
         page.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(390f, 420f), new Vector2(1f, 0.5f));
@@ -60,7 +60,7 @@ public static class EnemyBookPanel
 
     private static EnemyBookView.Card BuildCard(Transform content, string kind, Vector2 position, Action open)
     {
-        var button = UIFactory.Button(content, "Card " + kind, Art.Sliced(Art.BarFrame, 420f, 56f, 27f), onClick: open, size: CardSize);
+        var button = UIFactory.Button(content, "Card " + kind, Art.BarFrameSliced, onClick: open, size: CardSize);
         button.RectTransform.Place(new Vector2(0f, 1f), position, CardSize, new Vector2(0f, 1f));
         if (button.GetComponent<Image>() is { } frame)
         {

@@ -50,7 +50,7 @@ public sealed record PanelFrame(GameObject Root, Transform Panel, RectTransform 
     /// <summary>A dark pill with the coin icon and the balance; returns the balance text for the home scene to keep up to date.</summary>
     public static Text CoinBalance(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var pill = UIFactory.Image(parent, "Coin Balance", Art.Sliced(Art.BarFrame, 420f, 56f, 27f));
+        var pill = UIFactory.Image(parent, "Coin Balance", Art.BarFrameSliced);
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
         pill.RectTransform.Place(anchor, position, new Vector2(220f, 64f), UiKit.Center);

@@ -57,7 +57,7 @@ public sealed class NextWaveCard : Component
         var host = UIFactory.Element(hud, "Next Wave");
         host.Stretch();
         var component = host.GameObject.AddComponent<NextWaveCard>();
-        var panel = UIFactory.Image(host.Transform, "Card", Art.Sliced(Art.BarFrame, 420f, 56f, 27f), new Color(1f, 1f, 1f, 0.92f));
+        var panel = UIFactory.Image(host.Transform, "Card", Art.BarFrameSliced, new Color(1f, 1f, 1f, 0.92f));
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         panel.RectTransform.Place(UiKit.Top, new Vector2(0f, -150f), new Vector2(300f, 66f), UiKit.Center);
