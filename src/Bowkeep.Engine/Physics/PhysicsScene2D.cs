@@ -340,8 +340,10 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private void Sync(PhysicsBody pb)
     {
         var t = pb.Owner.Transform;
-        if (t.Version == pb.SeenVersion) return;
-        pb.SeenVersion = t.Version;
+        // The version is summed up the parent chain on each read: read it once.
+        var version = t.Version;
+        if (version == pb.SeenVersion) return;
+        pb.SeenVersion = version;
         Vector3 position;
         Quaternion rotation;
         Vector3 scale;

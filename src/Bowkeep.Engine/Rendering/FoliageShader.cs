@@ -36,16 +36,18 @@ public static class FoliageShader
     internal static FoliageBend BendOf(Material material, ScreenMapping screen)
     {
         var rotation = material.GetVector(RotationId);
-        return BendOf(material, screen.ToScreen(new Vector3(rotation.X, rotation.Y, 0f)));
+        return BendOf(material, rotation, screen.ToScreen(new Vector3(rotation.X, rotation.Y, 0f)));
     }
 
     /// <summary>The screen bend of a foliage material's picture this frame, turning about <paramref name="screenPivot"/>
     /// (a picture in the UI has no place in the world to turn about).</summary>
-    internal static FoliageBend BendOf(Material material, Vector2 screenPivot)
+    internal static FoliageBend BendOf(Material material, Vector2 screenPivot) =>
+        BendOf(material, material.GetVector(RotationId), screenPivot);
+
+    private static FoliageBend BendOf(Material material, Vector4 rotation, Vector2 screenPivot)
     {
         var shake = material.GetVector(ShakeId);
         var zone = material.GetVector(ZoneId);
-        var rotation = material.GetVector(RotationId);
         var pivot = new Vector2(rotation.X, rotation.Y);
         var time = zone.Z * 20f;
         var skew = shake.Y;

@@ -43,21 +43,17 @@ public sealed class SpriteRenderer : Renderer
         if (FlipY) (v0, v1) = (v1, v0);
 
         var screen = camera.ScreenMapping;
+        var topLeft = screen.ToScreen(plane.Point(new Vector2(left, top)));
+        var topRight = screen.ToScreen(plane.Point(new Vector2(right, top)));
+        var bottomRight = screen.ToScreen(plane.Point(new Vector2(right, bottom)));
+        var bottomLeft = screen.ToScreen(plane.Point(new Vector2(left, bottom)));
         if (material.Shader == FoliageShader.Name)
         {
-            builder.FoliageQuad(this, sprite.TextureId,
-                screen.ToScreen(plane.Point(new Vector2(left, top))),
-                screen.ToScreen(plane.Point(new Vector2(right, top))),
-                screen.ToScreen(plane.Point(new Vector2(right, bottom))),
-                screen.ToScreen(plane.Point(new Vector2(left, bottom))),
+            builder.FoliageQuad(this, sprite.TextureId, topLeft, topRight, bottomRight, bottomLeft,
                 u0, v0, u1, v1, tint, FoliageShader.BendOf(material, screen));
             return;
         }
-        builder.Quad(this, sprite.TextureId,
-            screen.ToScreen(plane.Point(new Vector2(left, top))),
-            screen.ToScreen(plane.Point(new Vector2(right, top))),
-            screen.ToScreen(plane.Point(new Vector2(right, bottom))),
-            screen.ToScreen(plane.Point(new Vector2(left, bottom))),
+        builder.Quad(this, sprite.TextureId, topLeft, topRight, bottomRight, bottomLeft,
             u0, v0, u1, v1, tint,
             ResolveFloat(ShaderProperty.FillPhase), ResolveColor(ShaderProperty.FillColor, Color.White),
             material.RepeatHorizontally);

@@ -42,7 +42,6 @@ public sealed class Bone
     /// <summary>This bone's origin in the world, given the object that carries the skeleton.</summary>
     public Vector3 GetWorldPosition(Transform skeletonTransform) => skeletonTransform.TransformPoint(new Vector3(WorldX, WorldY, 0f));
 
-    /// <summary>A point given in this bone's space, in skeleton space.</summary>
     /// <summary>The axes, in skeleton space, of a part attached to this bone: its own rotation and scale after the bone's.</summary>
     internal (Vector2 X, Vector2 Y) AxesOf(AttachmentData a)
     {
@@ -51,6 +50,7 @@ public sealed class Bone
         return (new Vector2(A * cos + B * sin, C * cos + D * sin) * a.Scale.X, new Vector2(-A * sin + B * cos, -C * sin + D * cos) * a.Scale.Y);
     }
 
+    /// <summary>A point given in this bone's space, in skeleton space.</summary>
     public Vector2 LocalToSkeleton(Vector2 local) => new(A * local.X + B * local.Y + WorldX, C * local.X + D * local.Y + WorldY);
 
     public void SetToSetupPose()
