@@ -47,7 +47,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         var packed = new List<RasterisedArt>();
         foreach (var art in pictures)
         {
-            if (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked)
+            if (KeepsOwnTexture(art))
                 Wait(new[] { new Placement(art, 0, 0) });
             else packed.Add(art);
         }
@@ -123,8 +123,11 @@ public sealed unsafe class ArtLibrary : IDisposable
         }
     }
 
-    private bool IsStandalone(Placement[] texture) =>
-        texture is [{ Art: var art }] && (art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked);
+    private static bool IsStandalone(Placement[] texture) => texture is [{ Art: var art }] && KeepsOwnTexture(art);
+
+    // Scrolling layers repeat across U, and a large picture would crowd a page.
+    private static bool KeepsOwnTexture(RasterisedArt art) =>
+        art.Name.StartsWith("bg/", StringComparison.Ordinal) || art.Width > MaxPacked || art.Height > MaxPacked;
 
     private void UploadWaiting(int index)
     {

@@ -62,7 +62,7 @@ public static class FoliageShaderCheck
         catch (ContentLoadException e)
         {
             Console.Error.WriteLine($"bowkeep: {e.Message}");
-            return 3;
+            return Launcher.BrokenContent;
         }
         finally
         {

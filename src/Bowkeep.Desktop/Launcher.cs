@@ -133,7 +133,7 @@ public static class Launcher
             store.Save();
             if (outcome is not null) Console.WriteLine(outcome);
             if (ReplayDiffers(options.Recording, outcome)) return 1;
-            if (recorder is not null && !SaveRecording(recorder, options.Record!, outcome)) return 1;
+            if (recorder is not null && !RecordingSession.Save(recorder, options.Record!, outcome?.ToString() ?? "")) return 1;
             if (store is JsonFilePreferenceStore { SaveFailing: true } file)
             {
                 Console.Error.WriteLine($"bowkeep: progress could not be saved in {file.Folder}.");
@@ -149,20 +149,6 @@ public static class Launcher
         if (recording is not { Outcome.Length: > 0 } || outcome is null || outcome.ToString() == recording.Outcome) return false;
         Console.Error.WriteLine($"bowkeep: the replay ended otherwise than the recording did ({recording.Outcome}).");
         return true;
-    }
-
-    private static bool SaveRecording(InputRecorder recorder, string path, BattleOutcome? outcome)
-    {
-        try
-        {
-            recorder.Finish(outcome?.ToString() ?? "").Save(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"bowkeep: the recording cannot be written to {path} ({e.Message}).");
-            return false;
-        }
     }
 
     /// <summary>The whole game from a fresh in-memory store; nothing is written to the data folder. The last line is the summary.</summary>

@@ -27,6 +27,19 @@ public sealed class OptionRule
     public static OptionRule Excludes(Option option, Option other, string why) =>
         new(r => Given(r, option) && Given(r, other) ? $"{option.Name} cannot go with {other.Name}: {why}" : null);
 
+    /// <summary><paramref name="option"/> cannot be given with any of <paramref name="others"/>, each for its reason;
+    /// the first of them on the command line is named.</summary>
+    public static OptionRule Excludes(Option option, params (Option Other, string Why)[] others)
+    {
+        var rules = others.Select(o => Excludes(option, o.Other, o.Why)).ToArray();
+        return new(r =>
+        {
+            foreach (var rule in rules)
+                if (rule.Broken(r) is { } problem) return problem;
+            return null;
+        });
+    }
+
     /// <summary>Whether the option was written on the command line (a default value does not count).</summary>
     public static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 }

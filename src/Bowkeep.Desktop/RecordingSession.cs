@@ -85,14 +85,23 @@ public sealed class RecordingSession
     private void Write(string outcome)
     {
         if (_recorder is null || _recordTo is null) return;
+        if (Save(_recorder, _recordTo, outcome))
+            _log.Info($"Recording of {_recorder.FrameCount} frames saved to {Path.GetFullPath(_recordTo)}.");
+    }
+
+    /// <summary>Finishes the recording with <paramref name="outcome"/> and writes it; false when it cannot be written,
+    /// which is then printed.</summary>
+    internal static bool Save(InputRecorder recorder, string path, string outcome)
+    {
         try
         {
-            _recorder.Finish(outcome).Save(_recordTo);
-            _log.Info($"Recording of {_recorder.FrameCount} frames saved to {Path.GetFullPath(_recordTo)}.");
+            recorder.Finish(outcome).Save(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"bowkeep: the recording cannot be written to {_recordTo} ({e.Message}).");
+            Console.Error.WriteLine($"bowkeep: the recording cannot be written to {path} ({e.Message}).");
+            return false;
         }
     }
 }
