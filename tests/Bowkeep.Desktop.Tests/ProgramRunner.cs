@@ -47,7 +47,10 @@ internal static class ProgramRunner
         var start = new ProcessStartInfo(underXvfb ? XvfbRun! : exe);
         if (underXvfb)
         {
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {xvfbScreen}x24", exe }) start.ArgumentList.Add(a);
+            // xvfb-run -a takes the first free display from where it starts looking; runs started together from one
+            // number can pick the same one, and the later Xvfb then fails. Each run starts looking somewhere else.
+            var firstDisplay = (NextDisplay() % 400) * 10 + 100;
+            foreach (var a in new[] { "-a", "-n", firstDisplay.ToString(), "-s", $"-screen 0 {xvfbScreen}x24", exe }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!underXvfb)
@@ -106,4 +109,8 @@ internal static class ProgramRunner
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static int _displays = Random.Shared.Next(400);
+
+    private static int NextDisplay() => Interlocked.Increment(ref _displays);
 }
