@@ -59,8 +59,13 @@ public sealed class Transform
     }
 
     private ITransformWatcher? _watcher;
-    // Watched transforms in this subtree, this one included, so a move walks only the branches that hold one.
+    // Watched transforms in this subtree, this one included.
     private int _watchedBelow;
+    // The children whose subtree holds a watched transform, linked through their own fields, so a move walks only
+    // those branches and never reads the children that hold none (an enemy's bones and marker points).
+    private Transform? _firstWatchedChild;
+    private Transform? _previousWatched;
+    private Transform? _nextWatched;
     // The world's watch round in which every watcher of this subtree was told last: until the watchers have read
     // the moves (a new round), telling them again would tell them nothing.
     private int _toldInRound = -1;
@@ -82,10 +87,29 @@ public sealed class Transform
     {
         for (var t = this; ; t = t.Parent!)
         {
+            var before = t._watchedBelow;
             t._watchedBelow += count;
             t._toldInRound = -1;
             if (!t._linked) return;
+            if (before == 0 && t._watchedBelow != 0) t.Parent!.LinkWatched(t);
+            else if (before != 0 && t._watchedBelow == 0) t.Parent!.UnlinkWatched(t);
         }
+    }
+
+    private void LinkWatched(Transform child)
+    {
+        child._previousWatched = null;
+        child._nextWatched = _firstWatchedChild;
+        if (_firstWatchedChild is not null) _firstWatchedChild._previousWatched = child;
+        _firstWatchedChild = child;
+    }
+
+    private void UnlinkWatched(Transform child)
+    {
+        if (child._previousWatched is null) _firstWatchedChild = child._nextWatched;
+        else child._previousWatched._nextWatched = child._nextWatched;
+        if (child._nextWatched is not null) child._nextWatched._previousWatched = child._previousWatched;
+        child._previousWatched = child._nextWatched = null;
     }
 
     public Vector3 LocalPosition
@@ -196,8 +220,8 @@ public sealed class Transform
         if (_toldInRound == round) return;
         _toldInRound = round;
         _watcher?.TransformChanged();
-        for (var child = _firstChild; child is not null; child = child._nextSibling)
-            if (child._watchedBelow != 0) child.TellWatchers(round);
+        // In no particular order: the physics sorts what it was told back into its own.
+        for (var child = _firstWatchedChild; child is not null; child = child._nextWatched) child.TellWatchers(round);
     }
 
     /// <summary>The object's own +X axis in world space.</summary>
@@ -294,7 +318,9 @@ public sealed class Transform
         ChildCount++;
         _readChild = null;
         child._linked = true;
-        if (child._watchedBelow != 0) AddWatched(child._watchedBelow);
+        if (child._watchedBelow == 0) return;
+        LinkWatched(child);
+        AddWatched(child._watchedBelow);
     }
 
     private void Unlink(Transform child)
@@ -309,7 +335,9 @@ public sealed class Transform
         ChildCount--;
         _readChild = null;
         child._linked = false;
-        if (child._watchedBelow != 0) AddWatched(-child._watchedBelow);
+        if (child._watchedBelow == 0) return;
+        UnlinkWatched(child);
+        AddWatched(-child._watchedBelow);
     }
 
     public bool IsChildOf(Transform other)

@@ -123,6 +123,44 @@ public class TransformFollowTests
         Assert.Equal(5f, x, 3);
     }
 
+    // A parent reaches its colliders only through the branches that hold one: a branch that loses its last
+    // collider leaves that set and one that gains it again joins, whichever sibling it is, and the others still follow.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Colliders_UnderOneParent_FollowIt_AfterOneOfThemIsSwitchedOffAndOn(int switched)
+    {
+        var w = new PhysicsTestWorld();
+        var parent = w.Object("parent", Vector2.Zero);
+        w.World.Spawn(parent);
+        var boxes = new BoxCollider2D[3];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var holder = w.Object($"holder {i}", new Vector2(0f, 10f * i));
+            w.World.Spawn(holder);
+            holder.Transform.SetParent(parent.Transform);
+            boxes[i] = w.Box($"box {i}", new Vector2(0f, 10f * i), new Vector2(2f, 2f));
+            boxes[i].Transform.SetParent(holder.Transform);
+        }
+        w.Scene.SyncTransforms();
+
+        boxes[switched].Enabled = false;
+        parent.Transform.Position = new Vector3(3f, 0f, 0f);
+        w.Scene.SyncTransforms();
+        Assert.False(HitsAt(w, 10f * switched, out _));
+        boxes[switched].Enabled = true;
+        w.Scene.SyncTransforms();
+        parent.Transform.Position = new Vector3(6f, 0f, 0f);
+        w.Scene.SyncTransforms();
+
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            Assert.True(HitsAt(w, 10f * i, out var x));
+            Assert.Equal(5f, x, 3);
+        }
+    }
+
     [Fact]
     public void Collider_LeavesQueries_WhenSwitchedOffDeactivatedOrDestroyed()
     {
