@@ -28,9 +28,10 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     internal bool InStartQueue { get; set; }
-    internal bool InUpdateList { get; set; }
-    internal bool InLateUpdateList { get; set; }
-    internal bool InFixedUpdateList { get; set; }
+    // Places in the world's update lists, -1 when not in one.
+    internal int UpdateSlot { get; set; } = -1;
+    internal int LateUpdateSlot { get; set; } = -1;
+    internal int FixedUpdateSlot { get; set; } = -1;
     internal HookSet Hooks { get; private set; }
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

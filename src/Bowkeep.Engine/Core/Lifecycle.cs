@@ -13,9 +13,9 @@ internal sealed class Lifecycle
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startScratch = new();
-    private readonly List<Component> _update = new();
-    private readonly List<Component> _lateUpdate = new();
-    private readonly List<Component> _fixedUpdate = new();
+    private readonly HookList _update = new(c => c.UpdateSlot, (c, slot) => c.UpdateSlot = slot);
+    private readonly HookList _lateUpdate = new(c => c.LateUpdateSlot, (c, slot) => c.LateUpdateSlot = slot);
+    private readonly HookList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, slot) => c.FixedUpdateSlot = slot);
     private List<GameObject> _destroyQueue = new();
     private List<GameObject> _destroyBatch = new();
     private List<Component> _componentDestroyQueue = new();
@@ -147,15 +147,18 @@ internal sealed class Lifecycle
         Guard(c, "OnEnable", static x => x.CallOnEnable());
         if (!c.IsActiveAndEnabled) return;
         if (!c.Started && !c.InStartQueue) { c.InStartQueue = true; _startQueue.Add(c); }
-        if (c.Hooks.Update && !c.InUpdateList) { c.InUpdateList = true; _update.Add(c); }
-        if (c.Hooks.LateUpdate && !c.InLateUpdateList) { c.InLateUpdateList = true; _lateUpdate.Add(c); }
-        if (c.Hooks.FixedUpdate && !c.InFixedUpdateList) { c.InFixedUpdateList = true; _fixedUpdate.Add(c); }
+        if (c.Hooks.Update) _update.Add(c);
+        if (c.Hooks.LateUpdate) _lateUpdate.Add(c);
+        if (c.Hooks.FixedUpdate) _fixedUpdate.Add(c);
     }
 
     private void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
+        _update.SwitchedOff(c);
+        _lateUpdate.SwitchedOff(c);
+        _fixedUpdate.SwitchedOff(c);
         Guard(c, "OnDisable", static x => x.CallOnDisable());
     }
 
@@ -186,53 +189,34 @@ internal sealed class Lifecycle
     {
         static abstract string Name { get; }
         static abstract void Call(Component c);
-        static abstract void Leave(Component c);
     }
 
     private struct UpdateHook : IFrameHook
     {
         public static string Name => "Update";
         public static void Call(Component c) => c.CallUpdate();
-        public static void Leave(Component c) => c.InUpdateList = false;
     }
 
     private struct LateUpdateHook : IFrameHook
     {
         public static string Name => "LateUpdate";
         public static void Call(Component c) => c.CallLateUpdate();
-        public static void Leave(Component c) => c.InLateUpdateList = false;
     }
 
     private struct FixedUpdateHook : IFrameHook
     {
         public static string Name => "FixedUpdate";
         public static void Call(Component c) => c.CallFixedUpdate();
-        public static void Leave(Component c) => c.InFixedUpdateList = false;
     }
 
-    private void RunList<THook>(List<Component> list) where THook : struct, IFrameHook
+    private void RunList<THook>(HookList list) where THook : struct, IFrameHook
     {
-        // Drop the ones that stopped being active; the list is only written where it closes up.
-        var kept = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                THook.Leave(c);
-                continue;
-            }
-            if (kept != i) list[kept] = c;
-            kept++;
-        }
-        list.RemoveRange(kept, list.Count - kept);
-
         // Components enabled during the walk are added after its end and wait for the next frame;
         // ones disabled during it are passed over where they stand.
-        for (var i = 0; i < kept; i++)
+        var end = list.BeginWalk();
+        for (var i = 0; i < end; i++)
         {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            if (list[i] is not { } c || !c.IsActiveAndEnabled || !c.Started) continue;
             try { THook.Call(c); }
             catch (Exception e) { Report(c, THook.Name, e); }
         }

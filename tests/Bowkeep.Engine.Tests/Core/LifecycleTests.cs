@@ -118,6 +118,39 @@ public class LifecycleTests
         Assert.Equal(new[] { "first", "flickered", "switched on" }, updates);
     }
 
+    // The update order is the order components were last switched on in, as of each walk: one switched off and on
+    // again between two walks keeps its turn, one that stays off through a walk comes back last.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComponentSwitchedOffAndOnBetweenWalks_KeepsItsTurn_OneOffThroughAWalkComesBackLast(bool byItsObject)
+    {
+        var world = new TestWorld();
+        var recorders = new[] { world.Spawn<Recorder>("a"), world.Spawn<Recorder>("b"), world.Spawn<Recorder>("c") };
+        var updates = new List<string>();
+        foreach (var r in recorders) r.OnUpdate = x => updates.Add(x.Name);
+        var b = recorders[1];
+        void Switch(bool on)
+        {
+            if (byItsObject) b.GameObject.SetActive(on);
+            else b.Enabled = on;
+        }
+        world.Step();
+
+        Switch(false);
+        Switch(true);
+        updates.Clear();
+        world.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, updates);
+
+        Switch(false);
+        world.Step();
+        Switch(true);
+        updates.Clear();
+        world.Step();
+        Assert.Equal(new[] { "a", "c", "b" }, updates);
+    }
+
     [Fact]
     public void InactiveObject_WakesOnlyWhenFirstActivated()
     {

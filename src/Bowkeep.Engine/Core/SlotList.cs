@@ -1,9 +1,9 @@
-namespace Bowkeep.Engine.Physics;
+namespace Bowkeep.Engine.Core;
 
 /// <summary>
 /// A list that keeps its order and lets any item go in constant time: each item knows its slot, a removed one
-/// leaves a hole that walks skip, and the list closes up once holes are half of it. A crowd's bodies and colliders
-/// leave by the dozen each second, and an ordered list would shift thousands of entries for each.
+/// leaves a hole that walks skip, and the list closes up once holes are half of it. A crowd's bodies, colliders and
+/// updating components leave by the dozen each second, and an ordered list would shift thousands of entries for each.
 /// </summary>
 internal sealed class SlotList<T> where T : class
 {
