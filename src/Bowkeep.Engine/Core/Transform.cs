@@ -198,6 +198,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position, rotation and scale in one read, for a follower that wants all three.</summary>
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            (position, rotation, scale) = (_localPosition, _localRotation, _localScale);
+            return;
+        }
+        Refresh();
+        (position, rotation, scale) = (_position, _rotation, _lossyScale);
+    }
+
     private void Refresh()
     {
         var version = Version;

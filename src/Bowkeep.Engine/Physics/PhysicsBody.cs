@@ -17,6 +17,7 @@ internal sealed class PhysicsBody : ITransformWatcher
         _scene = scene;
         Body = body;
         Owner = owner;
+        Transform = owner.Transform;
         Rigidbody = rigidbody;
         body.Tag = this;
     }
@@ -48,14 +49,14 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public void Watch()
     {
-        var t = Owner.Transform;
+        var t = Transform;
         _nextOnObject = t.Watcher as PhysicsBody;
         t.Watcher = this;
     }
 
     public void Unwatch()
     {
-        var t = Owner.Transform;
+        var t = Transform;
         if (t.Watcher == this) t.Watcher = _nextOnObject;
         else
             for (var pb = t.Watcher as PhysicsBody; pb is not null; pb = pb._nextOnObject)
@@ -63,6 +64,9 @@ internal sealed class PhysicsBody : ITransformWatcher
         _nextOnObject = null;
     }
     public GameObject Owner { get; }
+
+    // The owner's, kept here so a sync reads one object less for each of the thousands of bodies it moves.
+    public Transform Transform { get; }
     public Rigidbody2D? Rigidbody { get; }
     public List<Collider2D> Colliders { get; } = new();
 

@@ -339,26 +339,12 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     private void Sync(PhysicsBody pb)
     {
-        var t = pb.Owner.Transform;
+        var t = pb.Transform;
         // The version is summed up the parent chain on each read: read it once.
         var version = t.Version;
         if (version == pb.SeenVersion) return;
         pb.SeenVersion = version;
-        Vector3 position;
-        Quaternion rotation;
-        Vector3 scale;
-        if (t.Parent is null)
-        {
-            position = t.LocalPosition;
-            rotation = t.LocalRotation;
-            scale = t.LocalScale;
-        }
-        else
-        {
-            position = t.Position;
-            rotation = t.Rotation;
-            scale = t.LossyScale;
-        }
+        t.GetWorldPose(out var position, out var rotation, out var scale);
         if (position == pb.SeenPosition && rotation == pb.SeenRotation && scale == pb.SeenScale) return;
         var scaleChanged = scale != pb.SeenScale || rotation != pb.SeenRotation;
         pb.SeenPosition = position;
@@ -366,7 +352,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         pb.SeenScale = scale;
 
         // Walking neither turns nor scales: the angle and scale already worked out still hold.
-        var pose = scaleChanged || pb.PoseRefused ? Pose2D.Of(t) : pb.Pose with { Position = new Vector2(position.X, position.Y) };
+        var pose = scaleChanged || pb.PoseRefused ? Pose2D.Of(position, rotation, scale) : pb.Pose with { Position = new Vector2(position.X, position.Y) };
         if (!pose.IsFinite)
         {
             if (!pb.PoseRefused)
@@ -395,7 +381,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         var p = body.Position;
         var angle = body.Rotation;
         if (p == pb.StepStartPosition && angle == pb.StepStartAngle) return;
-        var t = pb.Owner.Transform;
+        var t = pb.Transform;
         var old = t.Position;
         t.Position = new Vector3(p.X, p.Y, old.Z);
         var turn = angle - pb.StepStartAngle;

@@ -10,11 +10,11 @@ namespace Bowkeep.Engine.Physics;
 /// </summary>
 internal readonly record struct Pose2D(Vector2 Position, float Angle, Vector2 Scale)
 {
-    public static Pose2D Of(Transform transform)
+    public static Pose2D Of(Transform transform) => Of(transform.Position, transform.Rotation, transform.LossyScale);
+
+    /// <summary>The pose of a world position, rotation and scale already read from a transform.</summary>
+    public static Pose2D Of(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var rotation = transform.Rotation;
-        var scale = transform.LossyScale;
-        var position = transform.Position;
         var right = Vector3.Transform(Vector3.UnitX, rotation) * scale.X;
         var up = Vector3.Transform(Vector3.UnitY, rotation) * scale.Y;
         var ex = new Vector2(right.X, right.Y);
