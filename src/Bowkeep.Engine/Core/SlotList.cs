@@ -39,13 +39,25 @@ internal sealed class SlotList<T> where T : class
         if (++_holes > 32 && _holes * 2 > Extent) CloseUp();
     }
 
+    /// <summary>Lets every item that matches go, and closes the list up.</summary>
+    public void RemoveAll(Predicate<T> match)
+    {
+        for (var i = 0; i < Extent; i++)
+        {
+            if (_items[i] is not { } item || !match(item)) continue;
+            _items[i] = null;
+            _setSlot(item, -1);
+        }
+        CloseUp();
+    }
+
     private void CloseUp()
     {
         var kept = 0;
         for (var i = 0; i < Extent; i++)
         {
             if (_items[i] is not { } item) continue;
-            _setSlot(item, kept);
+            if (i != kept) _setSlot(item, kept);
             _items[kept++] = item;
         }
         Array.Clear(_items, kept, Extent - kept);

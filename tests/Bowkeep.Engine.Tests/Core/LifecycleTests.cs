@@ -151,6 +151,37 @@ public class LifecycleTests
         Assert.Equal(new[] { "a", "c", "b" }, updates);
     }
 
+    // However many are switched off between two walks (a few, or more than the walk keeps a record of), the walk
+    // drops exactly those still off and keeps the others in their order.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(600)]
+    public void ManyComponentsSwitchedOffBetweenWalks_LeaveTheWalk_OthersKeepTheirOrder(int count)
+    {
+        var world = new TestWorld();
+        var updates = new List<string>();
+        var recorders = new List<Recorder>();
+        for (var i = 0; i < count; i++)
+        {
+            var r = world.Spawn<Recorder>($"{i}");
+            r.OnUpdate = x => updates.Add(x.Name);
+            recorders.Add(r);
+        }
+        world.Step();
+
+        for (var i = 0; i < count; i += 2) recorders[i].Enabled = false;
+        recorders[0].Enabled = true; // switched off and on again: keeps its turn
+        updates.Clear();
+        world.Step();
+        var expected = Enumerable.Range(0, count).Where(i => i == 0 || i % 2 == 1).Select(i => $"{i}").ToList();
+        Assert.Equal(expected, updates);
+
+        recorders[2].Enabled = true;
+        updates.Clear();
+        world.Step();
+        Assert.Equal(expected.Append("2"), updates);
+    }
+
     [Fact]
     public void InactiveObject_WakesOnlyWhenFirstActivated()
     {
