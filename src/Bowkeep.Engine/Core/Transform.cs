@@ -117,6 +117,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition)) return;
             _localPosition = value;
             MarkChanged();
         }
@@ -150,10 +151,19 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale)) return;
             _localScale = value;
             MarkChanged();
         }
     }
+
+    // Most of a crowd's position and scale writes in a frame write what is already there. Bit for bit, such a write
+    // changes nothing, so it moves no version and tells no watcher (== would take -0 for 0). Rotations are not
+    // skipped: writing one also writes the other form (Euler angles or quaternion), which may round differently.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public Vector3 Position
     {

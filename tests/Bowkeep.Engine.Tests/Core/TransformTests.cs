@@ -120,6 +120,12 @@ public class TransformTests
         Check(new Vector3(-1, 10, 0), 180f, Vector3.One);
         other.Transform.Position = new Vector3(0, 20, 0);
         Check(new Vector3(-1, 20, 0), 180f, Vector3.One);
+        other.Transform.Position = new Vector3(0, 20, 0); // the same again
+        Check(new Vector3(-1, 20, 0), 180f, Vector3.One);
+        other.Transform.LocalPosition = new Vector3(-0f, 20, 0);
+        Assert.True(float.IsNegative(other.Transform.LocalPosition.X)); // kept as written, down to the sign of zero
+        other.Transform.LocalScale = new Vector3(3, 3, 3);
+        Check(new Vector3(-3, 20, 0), 180f, new Vector3(3, 3, 3));
     }
 
     [Theory]
