@@ -26,6 +26,8 @@ public sealed class ArtBatch
     private Source?[] _missed = Array.Empty<Source?>();
     private UInt128[] _keys = Array.Empty<UInt128>();
     private int _fromCache;
+    // Entries being written for pictures the main thread drew: the pixels stay until these are done.
+    private readonly List<Task> _stores = new();
 
     private ArtBatch(string folder, float scale, ArtCache? cache, Task<IReadOnlyList<string>> contentProblems)
     {
@@ -75,22 +77,32 @@ public sealed class ArtBatch
         foreach (var name in Art.Required)
         {
             var path = Path.Combine(_folder, name + ".svg");
-            if (!File.Exists(path)) throw new ContentLoadException($"art file missing: {ContentFolder.Show(path)}");
+            if (File.Exists(path)) continue;
+            DisposeMade();
+            throw new ContentLoadException($"art file missing: {ContentFolder.Show(path)}");
         }
         var largestFirst = Enumerable.Range(0, _files.Length).OrderByDescending(i => _missed[i]?.Svg.Length ?? new FileInfo(_files[i]).Length).ToArray();
-        Parallel.ForEach(largestFirst, Workers, Make);
+        Parallel.ForEach(largestFirst, Workers, index => Make(index, wanted: false));
         try
         {
             var all = await Task.WhenAll(_pictures.Select(p => p.Task));
+            await Stored();
             if (_cache is { } cache) _ = Task.Run(() => cache.Prune(_keys.ToHashSet()));
             return all;
         }
         catch
         {
+            await Stored();
             DisposeMade();
             // The first failure in name order, whichever thread met it first.
             throw _pictures.Select(p => p.Task.Exception?.InnerException).First(e => e is not null)!;
         }
+    }
+
+    // Every write is begun before its picture is handed over, so once all pictures are made the list is complete.
+    private Task Stored()
+    {
+        lock (_stores) return Task.WhenAll(_stores.ToArray());
     }
 
     private void DisposeMade()
@@ -120,7 +132,7 @@ public sealed class ArtBatch
     {
         _listed.Task.Wait();
         if (!_byTextureId.TryGetValue(textureId, out var index)) return null;
-        Make(index);
+        Make(index, wanted: true);
         var picture = _pictures[index].Task;
         try { return picture.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is ContentLoadException or OperationCanceledException) { return null; }
@@ -140,7 +152,8 @@ public sealed class ArtBatch
         else art.Dispose();
     }
 
-    private void Make(int index)
+    /// <param name="wanted">Asked for by the thread that draws the frame, which leaves the cache's writing to a worker.</param>
+    private void Make(int index, bool wanted)
     {
         if (Interlocked.Exchange(ref _taken[index], 1) != 0) return;
         try
@@ -160,7 +173,11 @@ public sealed class ArtBatch
             // Parsing waits for the check, whoever asks.
             if (_contentProblems.GetAwaiter().GetResult().Count > 0) throw new OperationCanceledException();
             var art = ArtRasteriser.Rasterise(_files[index], name, source.Svg, _scale);
-            _cache?.Store(source.Key, art);
+            if (_cache is { } cache)
+            {
+                if (!wanted) cache.Store(source.Key, art);
+                else lock (_stores) _stores.Add(Task.Run(() => cache.Store(source.Key, art)));
+            }
             Done(index, source.Key, art, fromCache: false);
         }
         catch (OperationCanceledException) { _pictures[index].SetCanceled(); }
