@@ -65,10 +65,16 @@ public sealed class GameSounds
     /// <summary>A clip by its name, or null when there is none.</summary>
     public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
 
-    // Each clip's name with the recipe that makes it; the recipes are independent, so they run side by side.
-    private static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    // The music loops, each put together on several threads from tracks of tens of MB: made one after another, only
+    // one loop's tracks are held at a time.
+    private static readonly (string Name, Func<AudioClip> Make)[] Music =
     {
         ("BattleMusic", Audio.BattleMusic.Build), ("MenuMusic", Audio.MenuMusic.Build), ("MapMusic", Audio.MapMusic.Build),
+    };
+
+    // Each effect's name with the recipe that makes it; the recipes are small and independent, so they run side by side.
+    private static readonly (string Name, Func<AudioClip> Make)[] Effects =
+    {
         ("BowRelease", CombatSounds.BowRelease), ("ArrowHitFlesh", CombatSounds.ArrowHitFlesh),
         ("ArrowHitWood", () => CombatSounds.ArrowHitSolid(ground: false)), ("ArrowHitGround", () => CombatSounds.ArrowHitSolid(ground: true)),
         ("Explosion", CombatSounds.Explosion), ("Swing", CombatSounds.Swing), ("Throw", CombatSounds.Throw),
@@ -83,15 +89,18 @@ public sealed class GameSounds
     /// <summary>Synthesises a fresh set.</summary>
     public static GameSounds Create()
     {
-        var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make());
-        return new GameSounds(clips);
+        var music = new AudioClip[Music.Length];
+        var effects = new AudioClip[Effects.Length];
+        Parallel.Invoke(
+            () => { for (var i = 0; i < Music.Length; i++) music[i] = Music[i].Make(); },
+            () => Parallel.For(0, Effects.Length, i => effects[i] = Effects[i].Make()));
+        return new GameSounds([.. music, .. effects]);
     }
 
     /// <summary>The same clips, by name, with no samples: played, each ends at once. Nothing in play depends on
     /// what a sound holds, so a battle runs the same with these, without waiting for the synthesis.</summary>
     public static GameSounds CreateSilent() =>
-        new(Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Array.Empty<float>())));
+        new([.. Music.Concat(Effects).Select(r => new AudioClip(r.Name, Array.Empty<float>()))]);
 
     /// <summary>Gives a scene's sound facade its clips and the music it should start with.</summary>
     public void AssignTo(SoundManager manager, AudioClip? music)
