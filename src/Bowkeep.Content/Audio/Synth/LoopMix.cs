@@ -123,11 +123,11 @@ internal sealed class LoopMix : IDisposable
         var max = 0f;
         for (var i = 0; i < Length; i++) max = Math.Max(max, Math.Max(Math.Abs(left[i]), Math.Abs(right[i])));
         var gain = max > 0f ? peak / max : 0f;
-        var samples = new float[Length * 2];
+        var samples = new short[Length * 2];
         for (var i = 0; i < Length; i++)
         {
-            samples[2 * i] = left[i] * gain;
-            samples[2 * i + 1] = right[i] * gain;
+            samples[2 * i] = AudioClip.ToSample(left[i] * gain);
+            samples[2 * i + 1] = AudioClip.ToSample(right[i] * gain);
         }
         return new AudioClip(name, samples, Synth.Rate, channels: 2);
     }
