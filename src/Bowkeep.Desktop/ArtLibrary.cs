@@ -35,7 +35,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     // Stand-in textures of pictures drawn before the rest of the art, by texture id; let go between frames once replaced.
     private readonly Dictionary<int, Texture2D> _early = new();
     private readonly List<Texture2D> _replaced = new();
-    // One page is put together at a time, in the same buffer.
+    // One page is put together at a time, in the same buffer, with room for its mipmaps.
     private byte* _page;
 
     public int Count { get; private set; }
@@ -146,7 +146,7 @@ public sealed unsafe class ArtLibrary : IDisposable
             art.Dispose();
             return;
         }
-        if (_page == null) _page = (byte*)NativeMemory.Alloc(PageSize * PageSize * 4);
+        if (_page == null) _page = (byte*)NativeMemory.Alloc((nuint)MipChain.Bytes(PageSize, PageSize, 4));
         new Span<byte>(_page, PageSize * PageSize * 4).Clear();
         foreach (var (art, x, y) in texture)
             for (var row = 0; row < art.Height; row++)
@@ -154,7 +154,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         // A page only as tall as its pictures reach: the last one is seldom full.
         var height = 0;
         foreach (var p in texture) height = Math.Max(height, p.Y + p.Art.Height + Padding);
-        var page = Load(_page, PageSize, height, mipmaps: true);
+        var page = LoadWithMipmaps(_page, PageSize, height);
         const float texelU = 1f / PageSize;
         var texelV = 1f / height;
         foreach (var (art, x, y) in texture)
@@ -174,10 +174,26 @@ public sealed unsafe class ArtLibrary : IDisposable
 
     private Texture2D Load(byte* pixels, int width, int height, bool mipmaps, bool owned = true)
     {
-        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!mipmaps) return Upload(pixels, width, height, levels: 1, owned);
+        var bytes = (long)width * height * 4;
+        var chain = (byte*)NativeMemory.Alloc((nuint)MipChain.Bytes(width, height, 4));
+        Buffer.MemoryCopy(pixels, chain, bytes, bytes);
+        try { return LoadWithMipmaps(chain, width, height, owned); }
+        finally { NativeMemory.Free(chain); }
+    }
+
+    // The mipmaps are made on the CPU: asking software GL for them compiles a shader on the first call.
+    private Texture2D LoadWithMipmaps(byte* chain, int width, int height, bool owned = true)
+    {
+        MipChain.Fill(chain, width, height, 4);
+        return Upload(chain, width, height, MipChain.Levels(width, height), owned);
+    }
+
+    private Texture2D Upload(byte* data, int width, int height, int levels, bool owned)
+    {
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (owned) _owned.Add(texture);
         return texture;

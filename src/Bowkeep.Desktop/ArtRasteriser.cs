@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Bowkeep.Content;
 using SkiaSharp;
@@ -47,14 +48,26 @@ public static class ArtRasteriser
     /// <summary>A picture's name: its path in <paramref name="folder"/> without ".svg", with forward slashes.</summary>
     public static string NameOf(string folder, string file) => Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
 
-    public static RasterisedArt Rasterise(string folder, string file, float scale)
+    /// <summary>Bump when a change here gives other pixels for the same file: it is part of the cache's key.</summary>
+    private const int Version = 1;
+
+    /// <summary>What decides the pixels besides the file and the scale, for the cache's key.</summary>
+    public static string CacheVersion => $"rasteriser {Version}, max {MaxSide}, {VersionOf(typeof(SKSvg))}, {VersionOf(typeof(SKSurface))}";
+
+    private static string VersionOf(Type type) =>
+        type.Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? type.Assembly.GetName().ToString();
+
+    public static RasterisedArt Rasterise(string folder, string file, float scale) =>
+        Rasterise(file, NameOf(folder, file), File.ReadAllBytes(file), scale);
+
+    /// <summary>Draws <paramref name="svg"/>, the bytes read from <paramref name="file"/> (which names it in errors).</summary>
+    public static RasterisedArt Rasterise(string file, string name, byte[] svg, float scale)
     {
-        var name = NameOf(folder, file);
         SKPicture? picture;
         try
         {
-            var svg = new SKSvg();
-            picture = svg.Load(file);
+            using var stream = new MemoryStream(svg, writable: false);
+            picture = new SKSvg().Load(stream, null, new Uri(Path.GetFullPath(file)));
         }
         catch (Exception e)
         {

@@ -33,7 +33,8 @@ public static class DesktopGame
         // Sounds, art and the font need no window: they are made on worker threads while the window opens.
         GameSounds.StartLoading();
         var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
-        var pictures = ArtBatch.Start(ContentFolder.Art, Art.Required, artScale, contentProblems);
+        var artCache = ArtCache.DefaultFolder() is { } cacheFolder ? new ArtCache(cacheFolder, () => ArtRasteriser.CacheVersion) : null;
+        var pictures = ArtBatch.Start(ContentFolder.Art, artScale, contentProblems, artCache);
         var glyphs = GameFont.Prepare(Path.Combine(ContentFolder.Fonts, Art.FontFile));
 
         var platform = new RaylibWindow(options.Width, options.Height, options.FullScreen, vsync: !options.BenchDraw);
@@ -112,6 +113,7 @@ public static class DesktopGame
         var frame = 0;
         var benchFrames = 0;
         var benchClock = new Stopwatch();
+        var artReported = false;
         while (!platform.ShouldClose && !signals.Requested)
         {
             var input = platform.PollInput();
@@ -149,12 +151,14 @@ public static class DesktopGame
                 benchFrames++;
                 if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
             }
+            if (!artReported && pictures.All.IsCompletedSuccessfully) artReported = ReportArt(pictures, artCache, log, sinceProcessStart + clock.Elapsed);
             // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
             if (!UploadedNext(art)) return StopForBrokenArt(art, font, renderer, platform);
             if (last) break;
         }
         // A picture that cannot be drawn stops the game however soon it ends, and before progress is saved.
         if (!UploadedNext(art, finish: true)) return StopForBrokenArt(art, font, renderer, platform);
+        if (!artReported) ReportArt(pictures, artCache, log, sinceProcessStart + clock.Elapsed);
 
         if (options.BenchDraw)
         {
@@ -184,6 +188,15 @@ public static class DesktopGame
         try { world.Shutdown(); }
         catch (Exception e) { Console.Error.WriteLine($"bowkeep: the game did not close cleanly ({e.Message}); progress is saved anyway."); }
         preferences.Save();
+    }
+
+    private static bool ReportArt(ArtBatch pictures, ArtCache? cache, Log log, TimeSpan sinceProcessStart)
+    {
+        log.Info($"Art ready {sinceProcessStart.TotalMilliseconds:0} ms after the process started: {pictures.Count} pictures, "
+                 + (cache is null ? "no cache folder (no home folder)." : $"{pictures.FromCache} from the cache in {cache.Folder}."));
+        if (cache?.WriteProblem is { } problem)
+            log.Info($"The art cache in {cache.Folder} cannot be written ({problem}); the art is drawn again at the next start.");
+        return true;
     }
 
     /// <summary>Uploads the next texture (with <paramref name="finish"/>, first waits for all the art to be drawn);

@@ -71,7 +71,6 @@ public sealed class GameFont : IDisposable
             var atlas = atlases.Take(i);
             var texture = Raylib.LoadTextureFromImage(atlas.Image);
             Raylib.UnloadImage(atlas.Image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font._atlases[i] = new Font
             {

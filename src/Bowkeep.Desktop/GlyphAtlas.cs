@@ -34,7 +34,19 @@ public readonly unsafe struct GlyphAtlas
         if (glyphs == null) return default;
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        return new GlyphAtlas(glyphs, recs, image, codepoints.Length);
+        return new GlyphAtlas(glyphs, recs, WithMipmaps(image), codepoints.Length);
+    }
+
+    // Made here, off the main thread, so the upload has nothing left to compute.
+    private static Image WithMipmaps(Image image)
+    {
+        const int channels = 2; // the atlas is grey and alpha
+        var bytes = MipChain.Bytes(image.Width, image.Height, channels);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        Buffer.MemoryCopy(image.Data, data, bytes, (long)image.Width * image.Height * channels);
+        MipChain.Fill(data, image.Width, image.Height, channels);
+        Raylib.UnloadImage(image);
+        return image with { Data = data, Mipmaps = MipChain.Levels(image.Width, image.Height) };
     }
 
     /// <summary>Frees what has not gone into a <see cref="Font"/>.</summary>

@@ -5,6 +5,9 @@ namespace Bowkeep.Desktop.Tests;
 /// <summary>Finds the built program beside this repository's sources and runs it, under xvfb-run when asked.</summary>
 internal static class ProgramRunner
 {
+    /// <summary>The program's cache folder in every run unless a test names its own: never the real one in the home folder.</summary>
+    public static readonly string Cache = Path.Combine(Path.GetTempPath(), "bowkeep-tests", "cache");
+
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>The tools a scripted check of the real window needs: an X server of its own and a way to press keys.</summary>
@@ -58,6 +61,7 @@ internal static class ProgramRunner
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        start.Environment["XDG_CACHE_HOME"] = Cache;
         foreach (var (name, value) in environment)
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
@@ -90,6 +94,7 @@ internal static class ProgramRunner
             exit $status
             """);
         start.Environment["BOWKEEP"] = Path.Combine(ProgramFolder(), "bowkeep");
+        start.Environment["XDG_CACHE_HOME"] = Cache;
         start.Environment.Remove("WAYLAND_DISPLAY");
         return Finish(start);
     }

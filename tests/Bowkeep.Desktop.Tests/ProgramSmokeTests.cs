@@ -31,6 +31,34 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height / 3, "one colour covers a third of the frame");
     }
 
+    [SkippableFact]
+    public void The_art_is_drawn_once_then_read_from_the_cache_and_a_damaged_entry_is_drawn_again()
+    {
+        SkipWithoutDisplay();
+        var cache = Path.Combine(_scratch, "cache");
+        (int Pictures, int FromCache) Start(string name)
+        {
+            var data = Path.Combine(_scratch, name);
+            var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), "1280x720", new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache },
+                "--frames", "3", "--mute", "--data-dir", data);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+            var line = File.ReadLines(Path.Combine(data, "player.log")).Single(l => l.Contains("Art ready"));
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"(\d+) pictures, (\d+) from the cache in (.+)\.$");
+            Assert.True(match.Success, line);
+            Assert.Equal(Path.Combine(cache, "bowkeep", "art"), match.Groups[3].Value);
+            return (int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value));
+        }
+
+        var first = Start("first");
+        Assert.Equal(0, first.FromCache);
+        var entries = Directory.GetFiles(Path.Combine(cache, "bowkeep", "art"), "*.px");
+        Assert.Equal(first.Pictures, entries.Length);
+
+        File.WriteAllBytes(entries[0], File.ReadAllBytes(entries[0])[..100]);
+        Assert.Equal((first.Pictures, first.Pictures - 1), Start("damaged"));
+        Assert.Equal((first.Pictures, first.Pictures), Start("mended"));
+    }
+
     // Beside the other windowed runs: two xvfb-run at once can race for a display.
     [SkippableFact]
     public void TheFoliageShaderAndTheStrips_BendATreeAlike()
