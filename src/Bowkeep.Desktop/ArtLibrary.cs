@@ -47,7 +47,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         var packed = new List<RasterisedArt>();
         foreach (var art in pictures)
         {
-            // Already up for good: drawn before the rest of the art.
+            // Already up for good: drawn before the rest of the art, its pixels no longer needed.
             if (IsFinal(TextureIds.Of(art.Name)))
             {
                 art.Dispose();
@@ -207,8 +207,9 @@ public sealed unsafe class ArtLibrary : IDisposable
         _waitingFor[id] = 0;
     }
 
-    // A picture wanted before the whole batch is drawn. One that keeps a texture of its own gets it now, for good, and
-    // its pixels go at once; any other stands in on its own texture, its pixels kept for its page.
+    // A picture wanted before the whole batch is drawn. One that keeps a texture of its own gets it now, for good; any
+    // other stands in on its own texture. Either keeps its pixels until the batch is done: the cache may still be
+    // writing them.
     private void UploadEarly(int textureId)
     {
         if (_batch?.Need(textureId) is not { } art) return;
@@ -217,7 +218,6 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             _entries[textureId] = new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true);
             Count++;
-            art.Dispose();
             return;
         }
         var texture = Load(art.Pixels, art.Width, art.Height, mipmaps: true, owned: false);
