@@ -13,8 +13,11 @@ public sealed class MeetOnEnable : Component
     protected override void OnEnable()
     {
         var store = World.Preferences;
-        // The store is asked first: the scene query runs only for a kind not met yet.
-        if (EnemyBook.PageOf(store, kind) != EnemyBook.Page.Locked || World.FindObjectOfType<LevelEnemyManager>() is null) return;
+        if (EnemyBook.PageOf(store, kind) != EnemyBook.Page.Locked || !InBattle()) return;
         if (EnemyBook.Meet(store, kind)) World.FindObjectOfType<NewEnemyCard>(includeInactive: true)?.Show(kind);
     }
+
+    // A kind nobody has met is asked about on every spawn, so this must not search the scene: with the spawner
+    // off (the tutorial, the bench) the search would walk the whole crowd each time.
+    private bool InBattle() => LevelEnemyManager.Instance is { IsActiveAndEnabled: true } spawner && spawner.World == World;
 }

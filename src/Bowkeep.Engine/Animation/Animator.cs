@@ -15,8 +15,9 @@ public sealed class Animator : Component
     private readonly AnimationEventDispatcher _events = new();
     private HashSet<string>? _reported;
     private RuntimeAnimatorController? _controller;
-    private Dictionary<string, int> _parameterIndex = new();
-    private AnimatorParameter[] _parameters = Array.Empty<AnimatorParameter>();
+    // Shared with every animator of the controller: read, never written.
+    private Dictionary<string, int> _parameterIndex = AnimatorParameterTable.Empty.Index;
+    private AnimatorParameter[] _parameters = AnimatorParameterTable.Empty.Parameters;
     private double[] _values = Array.Empty<double>();
     private AnimatorLayerPlayer[] _layers = Array.Empty<AnimatorLayerPlayer>();
 
@@ -189,16 +190,16 @@ public sealed class Animator : Component
     {
         if (_controller is null)
         {
-            _parameterIndex = new Dictionary<string, int>();
-            _parameters = Array.Empty<AnimatorParameter>();
+            _parameterIndex = AnimatorParameterTable.Empty.Index;
+            _parameters = AnimatorParameterTable.Empty.Parameters;
             _values = Array.Empty<double>();
             _layers = Array.Empty<AnimatorLayerPlayer>();
             return;
         }
         var controller = _controller.Base;
-        _parameters = controller.Parameters.ToArray();
-        _parameterIndex = new Dictionary<string, int>(_parameters.Length);
-        for (var i = 0; i < _parameters.Length; i++) _parameterIndex[_parameters[i].Name] = i;
+        var table = controller.ParameterTable;
+        _parameters = table.Parameters;
+        _parameterIndex = table.Index;
         _values = new double[_parameters.Length];
         _layers = new AnimatorLayerPlayer[controller.Layers.Count];
         for (var i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerPlayer(this, controller.Layers[i], i);

@@ -45,6 +45,7 @@ public sealed class AnimatorController : RuntimeAnimatorController
 {
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly List<AnimatorLayer> _layers = new();
+    private AnimatorParameterTable? _table;
 
     public AnimatorController(string name) => Name = name;
 
@@ -64,6 +65,18 @@ public sealed class AnimatorController : RuntimeAnimatorController
     }
 
     public AnimatorController AddParameter(string name, AnimatorParameterType type) => AddParameter(new AnimatorParameter(name, type));
+
+    /// <summary>The parameters as they stand now; the same table for every call until one is added.</summary>
+    internal AnimatorParameterTable ParameterTable
+    {
+        get
+        {
+            // Controllers are shared by every world, so a table is published whole and never changed afterwards.
+            var table = _table;
+            if (table is not null && table.Parameters.Length == _parameters.Count) return table;
+            return _table = new AnimatorParameterTable(_parameters.ToArray());
+        }
+    }
 
     internal int IndexOfParameter(string name)
     {

@@ -41,7 +41,8 @@ public sealed class DelayedCalls
             _world.Log.Error($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var p = _free.Count > 0 ? _free.Pop() : new Pending();
+        if (_free.Count == 0) GrowPool();
+        var p = _free.Pop();
         p.Owner = owner;
         p.Name = methodName;
         p.Call = call;
@@ -50,6 +51,13 @@ public sealed class DelayedCalls
         p.Cancelled = false;
         p.Order = _order++;
         _pending.Add(p);
+    }
+
+    // The calls pending at once climb with the crowd. Records are made in batches as large as the number in use, as a
+    // list grows, so a new peak in the middle of play seldom has to allocate.
+    private void GrowPool()
+    {
+        for (var i = Math.Max(4, _pending.Count); i > 0; i--) _free.Push(new Pending());
     }
 
     internal void CancelAll(Component owner)

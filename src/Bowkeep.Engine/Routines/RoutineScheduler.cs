@@ -6,7 +6,8 @@ namespace Bowkeep.Engine.Routines;
 
 internal sealed class RoutineState
 {
-    public readonly Stack<IEnumerator> Stack = new();
+    // Made with room: a state reused from a plain wait would otherwise allocate the first time it runs an iterator.
+    public readonly Stack<IEnumerator> Stack = new(4);
     public Component? Owner;
     public int Generation;
     public bool Running;
@@ -33,6 +34,7 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<RoutineState> _running = new();
     private readonly Stack<RoutineState> _free = new();
+    private int _statesMade;
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -73,13 +75,23 @@ public sealed class RoutineScheduler
 
     private RoutineState Enlist(Component owner)
     {
-        var state = _free.Count > 0 ? _free.Pop() : new RoutineState();
+        var state = _free.Count > 0 ? _free.Pop() : NewState();
         state.Generation++;
         state.Owner = owner;
         state.Running = true;
         state.Stack.Clear();
         _running.Add(state);
         return state;
+    }
+
+    // Each state is either running or free: both lists get room for all of them when one is made, so they do not
+    // grow later, in a frame that made nothing.
+    private RoutineState NewState()
+    {
+        _statesMade++;
+        _running.EnsureCapacity(_statesMade);
+        _free.EnsureCapacity(_statesMade);
+        return new RoutineState();
     }
 
     private void WaitGameTime(RoutineState s, float seconds)

@@ -205,7 +205,7 @@ public sealed class ArrowProjectile : Projectile, ICanTakeDamage, IListener
     protected override void OnDisable()
     {
         // It may have joined twice (directly, and again when play started).
-        if (GameManager.Instance is { } manager) while (manager.listeners.Remove(this)) { }
+        GameManager.Instance?.RemoveListenerEverywhere(this);
         if (!GameObject.IsDestroyed) World.Destroy(GameObject);
     }
 

@@ -51,10 +51,29 @@ public sealed class GameManager : Component
 
     public void AddListener(IListener listener)
     {
-        if (!listeners.Contains(listener)) listeners.Add(listener);
+        if (IndexOf(listener) < 0) listeners.Add(listener);
     }
 
-    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+    public void RemoveListener(IListener listener)
+    {
+        if (IndexOf(listener) is var i and >= 0) listeners.RemoveAt(i);
+    }
+
+    /// <summary>Takes out every place <paramref name="listener"/> holds, keeping the order of the rest.</summary>
+    public void RemoveListenerEverywhere(IListener listener)
+    {
+        // From the end: arrows join last and leave soonest, and the list holds the whole crowd.
+        for (var i = listeners.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(listeners[i], listener)) listeners.RemoveAt(i);
+    }
+
+    // By reference: the list's own search asks each of a crowd's listeners whether it equals this one.
+    private int IndexOf(IListener listener)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+            if (ReferenceEquals(listeners[i], listener)) return i;
+        return -1;
+    }
 
     public void StartGame()
     {

@@ -58,6 +58,9 @@ public class EnemyMeleeAttack : Component
     public void EndCheck4Hit()
     {
         meleeDamageObj?.SetActive(false);
+        // Clearing a flag that is not set would change nothing, and the scheduling costs a walk over every
+        // call pending in the battle.
+        if (!isAttacking) return;
         CancelInvoke();
         Invoke(nameof(EndAttack), 1f);
     }

@@ -180,6 +180,38 @@ public class DrawListTests
     }
 
     [Fact]
+    public void MaterialValues_KeepEachName_ThroughGrowthOverwritesCopiesAndClears()
+    {
+        var material = new Material();
+        for (var i = 0; i < 9; i++)
+        {
+            material.SetFloat($"_F{i}", i);
+            material.SetColor($"_C{i}", new Color(i / 10f, 0f, 0f));
+        }
+        material.SetFloat("_F3", 30f);
+        var copy = material.Clone();
+        copy.SetFloat("_F8", 80f);
+
+        Assert.Equal(30f, material.GetFloat("_F3"));
+        Assert.Equal(8f, material.GetFloat("_F8"));
+        Assert.Equal(80f, copy.GetFloat("_F8"));
+        Assert.Equal(new Color(0.7f, 0f, 0f), copy.GetColor("_C7"));
+        Assert.False(material.HasProperty("_F9"));
+
+        // A smaller block replaces a larger one whole: nothing of the first lingers.
+        var renderer = new World(new WorldOptions { Seed = 1 }).Create("r").AddComponent<SpriteRenderer>();
+        var block = new MaterialPropertyBlock();
+        for (var i = 0; i < 6; i++) block.SetFloat($"_F{i}", i + 1f);
+        renderer.SetPropertyBlock(block);
+        block.Clear();
+        block.SetFloat("_F5", 50f);
+        renderer.SetPropertyBlock(block);
+        var readBack = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(readBack);
+        Assert.Equal((50f, 0f), (readBack.GetFloat("_F5"), readBack.GetFloat("_F0")));
+    }
+
+    [Fact]
     public void OwnMaterial_IsACopy_SoOtherRenderersKeepTheShared()
     {
         var shared = new Material();
