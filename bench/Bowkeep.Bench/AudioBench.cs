@@ -15,6 +15,8 @@ public static class AudioBench
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         var sounds = GameSounds.Create();
+        // The music loops are made behind the set; this waits for them too.
+        _ = sounds.All;
         QuickBench.Report("audio.synthesise_all_first", watch.Elapsed.TotalNanoseconds, GC.GetTotalAllocatedBytes(precise: true) - allocated);
 
         var world = new World(new WorldOptions { Seed = 1 });

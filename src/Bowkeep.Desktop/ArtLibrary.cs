@@ -14,7 +14,7 @@ namespace Bowkeep.Desktop;
 /// A texture is uploaded when it is first drawn, or by <see cref="UploadNext"/> between frames, so the
 /// first frame waits only for its own art; each picture's pixels are freed once they are on the GPU.
 /// While the art is still being drawn (<see cref="Follow"/>), a picture wanted earlier gets a texture of its own
-/// until its page is planned and uploaded.
+/// until its page is planned and uploaded; one that keeps its own texture anyway (a background) gets it for good.
 /// </summary>
 public sealed unsafe class ArtLibrary : IDisposable
 {
@@ -47,6 +47,12 @@ public sealed unsafe class ArtLibrary : IDisposable
         var packed = new List<RasterisedArt>();
         foreach (var art in pictures)
         {
+            // Already up for good: drawn before the rest of the art, its pixels no longer needed.
+            if (IsFinal(TextureIds.Of(art.Name)))
+            {
+                art.Dispose();
+                continue;
+            }
             if (KeepsOwnTexture(art))
                 Wait(new[] { new Placement(art, 0, 0) });
             else packed.Add(art);
@@ -201,16 +207,27 @@ public sealed unsafe class ArtLibrary : IDisposable
         _waitingFor[id] = 0;
     }
 
-    // A picture wanted before the whole batch is drawn: on its own texture, its pixels kept for its page.
+    // A picture wanted before the whole batch is drawn. One that keeps a texture of its own gets it now, for good; any
+    // other stands in on its own texture. Either keeps its pixels until the batch is done: the cache may still be
+    // writing them.
     private void UploadEarly(int textureId)
     {
         if (_batch?.Need(textureId) is not { } art) return;
-        var background = art.Name.StartsWith("bg/", StringComparison.Ordinal);
-        var texture = Load(art.Pixels, art.Width, art.Height, mipmaps: !background, owned: false);
         Grow(textureId);
+        if (KeepsOwnTexture(art))
+        {
+            _entries[textureId] = new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true);
+            Count++;
+            return;
+        }
+        var texture = Load(art.Pixels, art.Width, art.Height, mipmaps: true, owned: false);
         _entries[textureId] = new Entry(texture, 0f, 0f, 1f, 1f, Standalone: true);
         _early[textureId] = texture;
     }
+
+    // Uploaded for good (not a stand-in, not waiting for its page).
+    private bool IsFinal(int id) =>
+        id < _entries.Length && _entries[id].Texture.Id != 0 && !_early.ContainsKey(id) && _waitingFor[id] == 0;
 
     private void Grow(int id)
     {
@@ -228,7 +245,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         if (!_early.ContainsKey(textureId))
         {
             if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
-            else if (_batch is not null) UploadEarly(textureId);
+            else if (_batch is not null && !IsFinal(textureId)) UploadEarly(textureId);
         }
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {

@@ -1,3 +1,4 @@
 using Bowkeep.Desktop;
 
+NativeHeap.KeepSmall();
 return ProgramOptions.Run(args);

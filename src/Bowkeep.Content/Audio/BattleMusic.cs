@@ -36,8 +36,8 @@ internal static class BattleMusic
 
     public static AudioClip Build()
     {
-        var mix = new LoopMix(8 * Bar);
-        float[] drums = null!, bass = null!, pad = null!, arp = null!, lead = null!;
+        using var mix = new LoopMix(8 * Bar);
+        MixBus drums = null!, bass = null!, pad = null!, arp = null!, lead = null!;
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
@@ -56,7 +56,7 @@ internal static class BattleMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Drums(LoopMix mix)
+    private static MixBus Drums(LoopMix mix)
     {
         var bus = mix.NewBus();
         var kick = Kick();
@@ -80,7 +80,7 @@ internal static class BattleMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] BassLine(LoopMix mix)
+    private static MixBus BassLine(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -97,7 +97,7 @@ internal static class BattleMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] PadChords(LoopMix mix)
+    private static MixBus PadChords(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -109,7 +109,7 @@ internal static class BattleMusic
 
     // Sixteenth-note plucks climbing through the chord over two octaves.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Arpeggio(LoopMix mix)
+    private static MixBus Arpeggio(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -127,7 +127,7 @@ internal static class BattleMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Lead(LoopMix mix)
+    private static MixBus Lead(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();

@@ -6,17 +6,22 @@ namespace Bowkeep.Content.Audio;
 /// <summary>
 /// Every sound and music loop of the game, synthesised by our own code when first asked for. The result is
 /// the same on every run. Scenes hand these clips to their <see cref="SoundManager"/> and to the components
-/// that play their own sounds.
+/// that play their own sounds. The effects are made with the set; the music loops one after another behind it,
+/// and a loop asked for before its turn is made at once, so a scene waits only for its own music.
 /// </summary>
 public sealed class GameSounds
 {
     private static Lazy<Task<GameSounds>> _loading = new(() => Task.Run(Create));
-    private readonly Dictionary<string, AudioClip> _byName;
+    private readonly AudioClip[] _effectList;
+    private readonly Dictionary<string, AudioClip> _effects;
+    private readonly Dictionary<string, Lazy<AudioClip>> _music;
+    private IReadOnlyList<AudioClip>? _all;
 
-    private GameSounds(AudioClip[] clips)
+    private GameSounds(Lazy<AudioClip>[] music, AudioClip[] effects)
     {
-        All = clips;
-        _byName = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        _music = Music.Zip(music).ToDictionary(m => m.First.Name, m => m.Second, StringComparer.Ordinal);
+        _effectList = effects;
+        _effects = effects.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 
     /// <summary>The process-wide set; waits for <see cref="StartLoading"/> to finish, or builds it now.</summary>
@@ -32,43 +37,51 @@ public sealed class GameSounds
         if (!_loading.IsValueCreated) _loading = new(Task.FromResult(CreateSilent()));
     }
 
-    public IReadOnlyList<AudioClip> All { get; }
+    /// <summary>Every clip, the music first; waits for every loop to be made.</summary>
+    public IReadOnlyList<AudioClip> All => _all ??= [.. Music.Select(m => _music[m.Name].Value), .. _effectList];
 
-    public AudioClip BowRelease => _byName["BowRelease"];
-    public AudioClip ArrowHitFlesh => _byName["ArrowHitFlesh"];
-    public AudioClip ArrowHitWood => _byName["ArrowHitWood"];
-    public AudioClip ArrowHitGround => _byName["ArrowHitGround"];
-    public AudioClip EnemyHurt => _byName["EnemyHurt"];
-    public AudioClip EnemyDeath => _byName["EnemyDeath"];
-    public AudioClip Explosion => _byName["Explosion"];
-    public AudioClip Swing => _byName["Swing"];
-    public AudioClip Throw => _byName["Throw"];
-    public AudioClip Spawn => _byName["Spawn"];
-    public AudioClip Intro => _byName["Intro"];
-    public AudioClip Click => _byName["Click"];
-    public AudioClip Pause => _byName["Pause"];
-    public AudioClip Purchased => _byName["Purchased"];
-    public AudioClip Upgrade => _byName["Upgrade"];
-    public AudioClip NotEnoughCoin => _byName["NotEnoughCoin"];
-    public AudioClip Star1 => _byName["Star1"];
-    public AudioClip Star2 => _byName["Star2"];
-    public AudioClip Star3 => _byName["Star3"];
-    public AudioClip Victory => _byName["Victory"];
-    public AudioClip VictoryPanel => _byName["VictoryPanel"];
-    public AudioClip BoostOpen => _byName["BoostOpen"];
-    public AudioClip BoostHide => _byName["BoostHide"];
-    public AudioClip BoostUse => _byName["BoostUse"];
-    public AudioClip BattleMusic => _byName["BattleMusic"];
-    public AudioClip MenuMusic => _byName["MenuMusic"];
-    public AudioClip MapMusic => _byName["MapMusic"];
+    public AudioClip BowRelease => _effects["BowRelease"];
+    public AudioClip ArrowHitFlesh => _effects["ArrowHitFlesh"];
+    public AudioClip ArrowHitWood => _effects["ArrowHitWood"];
+    public AudioClip ArrowHitGround => _effects["ArrowHitGround"];
+    public AudioClip EnemyHurt => _effects["EnemyHurt"];
+    public AudioClip EnemyDeath => _effects["EnemyDeath"];
+    public AudioClip Explosion => _effects["Explosion"];
+    public AudioClip Swing => _effects["Swing"];
+    public AudioClip Throw => _effects["Throw"];
+    public AudioClip Spawn => _effects["Spawn"];
+    public AudioClip Intro => _effects["Intro"];
+    public AudioClip Click => _effects["Click"];
+    public AudioClip Pause => _effects["Pause"];
+    public AudioClip Purchased => _effects["Purchased"];
+    public AudioClip Upgrade => _effects["Upgrade"];
+    public AudioClip NotEnoughCoin => _effects["NotEnoughCoin"];
+    public AudioClip Star1 => _effects["Star1"];
+    public AudioClip Star2 => _effects["Star2"];
+    public AudioClip Star3 => _effects["Star3"];
+    public AudioClip Victory => _effects["Victory"];
+    public AudioClip VictoryPanel => _effects["VictoryPanel"];
+    public AudioClip BoostOpen => _effects["BoostOpen"];
+    public AudioClip BoostHide => _effects["BoostHide"];
+    public AudioClip BoostUse => _effects["BoostUse"];
+    public AudioClip BattleMusic => _music["BattleMusic"].Value;
+    public AudioClip MenuMusic => _music["MenuMusic"].Value;
+    public AudioClip MapMusic => _music["MapMusic"].Value;
 
     /// <summary>A clip by its name, or null when there is none.</summary>
-    public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
+    public AudioClip? Find(string name) =>
+        _effects.TryGetValue(name, out var clip) ? clip : _music.TryGetValue(name, out var loop) ? loop.Value : null;
 
-    // Each clip's name with the recipe that makes it; the recipes are independent, so they run side by side.
-    private static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    // The music loops, each put together on several threads from tracks of tens of MB: made one after another, so
+    // that one loop's tracks are held at a time (two, when a scene asks for a loop before its turn).
+    private static readonly (string Name, Func<AudioClip> Make)[] Music =
     {
         ("BattleMusic", Audio.BattleMusic.Build), ("MenuMusic", Audio.MenuMusic.Build), ("MapMusic", Audio.MapMusic.Build),
+    };
+
+    // Each effect's name with the recipe that makes it; the recipes are small and independent, so they run side by side.
+    private static readonly (string Name, Func<AudioClip> Make)[] Effects =
+    {
         ("BowRelease", CombatSounds.BowRelease), ("ArrowHitFlesh", CombatSounds.ArrowHitFlesh),
         ("ArrowHitWood", () => CombatSounds.ArrowHitSolid(ground: false)), ("ArrowHitGround", () => CombatSounds.ArrowHitSolid(ground: true)),
         ("Explosion", CombatSounds.Explosion), ("Swing", CombatSounds.Swing), ("Throw", CombatSounds.Throw),
@@ -83,15 +96,20 @@ public sealed class GameSounds
     /// <summary>Synthesises a fresh set.</summary>
     public static GameSounds Create()
     {
-        var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make());
-        return new GameSounds(clips);
+        var music = Array.ConvertAll(Music, m => new Lazy<AudioClip>(m.Make));
+        // On a thread of its own: behind the art's workers in the pool's queue, the first loop would start late.
+        _ = Task.Factory.StartNew(() => { foreach (var loop in music) _ = loop.Value; }, TaskCreationOptions.LongRunning);
+        var effects = new AudioClip[Effects.Length];
+        Parallel.For(0, Effects.Length, i => effects[i] = Effects[i].Make());
+        return new GameSounds(music, effects);
     }
 
     /// <summary>The same clips, by name, with no samples: played, each ends at once. Nothing in play depends on
     /// what a sound holds, so a battle runs the same with these, without waiting for the synthesis.</summary>
     public static GameSounds CreateSilent() =>
-        new(Array.ConvertAll(Recipes, r => new AudioClip(r.Name, Array.Empty<float>())));
+        new(Array.ConvertAll(Music, m => new Lazy<AudioClip>(Silent(m.Name))), Array.ConvertAll(Effects, e => Silent(e.Name)));
+
+    private static AudioClip Silent(string name) => new(name, Array.Empty<short>());
 
     /// <summary>Gives a scene's sound facade its clips and the music it should start with.</summary>
     public void AssignTo(SoundManager manager, AudioClip? music)

@@ -36,8 +36,8 @@ internal static class MapMusic
 
     public static AudioClip Build()
     {
-        var mix = new LoopMix(Bars * Bar);
-        float[] drums = null!, bass = null!, pad = null!, strings = null!, lead = null!;
+        using var mix = new LoopMix(Bars * Bar);
+        MixBus drums = null!, bass = null!, pad = null!, strings = null!, lead = null!;
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
@@ -57,7 +57,7 @@ internal static class MapMusic
 
     // A march: kick on the beats, a snare roll into every fourth bar.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Drums(LoopMix mix)
+    private static MixBus Drums(LoopMix mix)
     {
         var bus = mix.NewBus();
         var kick = Kick();
@@ -79,7 +79,7 @@ internal static class MapMusic
 
     // Root and fifth on alternate beats.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] BassLine(LoopMix mix)
+    private static MixBus BassLine(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -95,7 +95,7 @@ internal static class MapMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] PadChords(LoopMix mix)
+    private static MixBus PadChords(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -107,7 +107,7 @@ internal static class MapMusic
 
     // Off-beat plucked chords, the lilt of a walk.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Strings(LoopMix mix)
+    private static MixBus Strings(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -128,7 +128,7 @@ internal static class MapMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Tune(LoopMix mix)
+    private static MixBus Tune(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();

@@ -35,8 +35,8 @@ internal static class MenuMusic
 
     public static AudioClip Build()
     {
-        var mix = new LoopMix(8 * Bar);
-        float[] drums = null!, bass = null!, pad = null!, strings = null!, bells = null!;
+        using var mix = new LoopMix(8 * Bar);
+        MixBus drums = null!, bass = null!, pad = null!, strings = null!, bells = null!;
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
@@ -55,7 +55,7 @@ internal static class MenuMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Drums(LoopMix mix)
+    private static MixBus Drums(LoopMix mix)
     {
         var bus = mix.NewBus();
         var kick = Kick();
@@ -74,7 +74,7 @@ internal static class MenuMusic
 
     // Root held for two beats, then the fifth and the octave.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] BassLine(LoopMix mix)
+    private static MixBus BassLine(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -91,7 +91,7 @@ internal static class MenuMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] PadChords(LoopMix mix)
+    private static MixBus PadChords(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -103,7 +103,7 @@ internal static class MenuMusic
 
     // Eighth-note plucks rocking up and down the chord.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Strings(LoopMix mix)
+    private static MixBus Strings(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();
@@ -124,7 +124,7 @@ internal static class MenuMusic
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Bells(LoopMix mix)
+    private static MixBus Bells(LoopMix mix)
     {
         var bus = mix.NewBus();
         var notes = new NoteCache();

@@ -33,6 +33,7 @@ internal struct AudioVoice
         var samples = clip.Samples;
         var stereoClip = clip.Channels == 2;
         if (step == 1.0 && Position == Math.Floor(Position)) return MixAligned(stereo, frames, gain, loop, samples, length, stereoClip);
+        const float scale = AudioClip.SampleScale;
         var pos = Position;
         var g = _lastGain;
         var ramp = g == gain ? 0 : RampFrames;
@@ -53,12 +54,12 @@ internal struct AudioVoice
             {
                 var l = samples[2 * i0] + (samples[2 * i1] - samples[2 * i0]) * frac;
                 var r = samples[2 * i0 + 1] + (samples[2 * i1 + 1] - samples[2 * i0 + 1]) * frac;
-                stereo[2 * i] += l * g;
-                stereo[2 * i + 1] += r * g;
+                stereo[2 * i] += l * scale * g;
+                stereo[2 * i + 1] += r * scale * g;
             }
             else
             {
-                var s = (samples[i0] + (samples[i1] - samples[i0]) * frac) * g;
+                var s = (samples[i0] + (samples[i1] - samples[i0]) * frac) * scale * g;
                 stereo[2 * i] += s;
                 stereo[2 * i + 1] += s;
             }
@@ -70,7 +71,7 @@ internal struct AudioVoice
     }
 
     // A clip at the output's rate, started on a whole frame, stays on whole frames: no blending of neighbours.
-    private bool MixAligned(Span<float> stereo, int frames, float gain, bool loop, float[] samples, int length, bool stereoClip)
+    private bool MixAligned(Span<float> stereo, int frames, float gain, bool loop, short[] samples, int length, bool stereoClip)
     {
         var pos = (int)Position;
         var g = _lastGain;
@@ -89,8 +90,8 @@ internal struct AudioVoice
             if (ramp > 0) g = --ramp == 0 ? gain : g + dg;
             else run = Math.Min(frames - i, length - pos);
             var source = stereoClip ? samples.AsSpan(2 * pos, 2 * run) : samples.AsSpan(pos, run);
-            if (stereoClip) AddScaled(stereo.Slice(2 * i, 2 * run), source, g);
-            else AddScaledToBoth(stereo.Slice(2 * i, 2 * run), source, g);
+            if (stereoClip) AddScaled(stereo.Slice(2 * i, 2 * run), source, g * AudioClip.SampleScale);
+            else AddScaledToBoth(stereo.Slice(2 * i, 2 * run), source, g * AudioClip.SampleScale);
             i += run;
             pos += run;
         }
@@ -99,20 +100,23 @@ internal struct AudioVoice
         return loop || pos < length;
     }
 
-    private static void AddScaled(Span<float> into, ReadOnlySpan<float> source, float gain)
+    private static void AddScaled(Span<float> into, ReadOnlySpan<short> source, float gain)
     {
         var i = 0;
         if (Vector256.IsHardwareAccelerated)
         {
             var g = Vector256.Create(gain);
             for (; i + 8 <= into.Length; i += 8)
-                (Vector256.Create(into.Slice(i, 8)) + Vector256.Create(source.Slice(i, 8)) * g).CopyTo(into.Slice(i, 8));
+            {
+                var eight = Vector256.ConvertToSingle(Vector256.WidenLower(Vector128.Create(source.Slice(i, 8)).ToVector256()));
+                (Vector256.Create(into.Slice(i, 8)) + eight * g).CopyTo(into.Slice(i, 8));
+            }
         }
         for (; i < into.Length; i++) into[i] += source[i] * gain;
     }
 
     // A mono clip goes to both sides of interleaved stereo.
-    private static void AddScaledToBoth(Span<float> into, ReadOnlySpan<float> source, float gain)
+    private static void AddScaledToBoth(Span<float> into, ReadOnlySpan<short> source, float gain)
     {
         var frame = 0;
         if (Vector256.IsHardwareAccelerated)
@@ -121,7 +125,7 @@ internal struct AudioVoice
             var pairs = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
             for (; frame + 4 <= source.Length; frame += 4)
             {
-                var four = Vector128.Create(source.Slice(frame, 4));
+                var four = Vector128.ConvertToSingle(Vector128.WidenLower(Vector64.Create(source.Slice(frame, 4)).ToVector128()));
                 var both = Vector256.Shuffle(Vector256.Create(four, four), pairs);
                 (Vector256.Create(into.Slice(2 * frame, 8)) + both * g).CopyTo(into.Slice(2 * frame, 8));
             }

@@ -4,7 +4,8 @@ namespace Bowkeep.Engine.Tests.Audio;
 
 public class AudioMixerTests
 {
-    private const float Tolerance = 1e-5f;
+    // Clips hold 16-bit samples, so a level comes back within a step or so of what was asked for.
+    private const float Tolerance = 2 * AudioClip.SampleScale;
 
     private static AudioClip Constant(float level, int frames, int sampleRate = AudioMixer.SampleRate) =>
         new("const", Enumerable.Repeat(level, frames).ToArray(), sampleRate);
@@ -154,12 +155,14 @@ public class AudioMixerTests
         var (_, channel, mixer) = NewChannel();
         var first = Constant(0.001f, 10000);
         channel.PlayOneShot(first);
-        for (var i = 0; i < AudioMixer.MaxOneShots; i++) channel.PlayOneShot(Constant(0.002f, 10000));
+        var later = Constant(0.002f, 10000);
+        for (var i = 0; i < AudioMixer.MaxOneShots; i++) channel.PlayOneShot(later);
 
         var mix = Render(mixer, 10);
 
         Assert.Equal(AudioMixer.MaxOneShots, channel.OneShotsPlaying);
-        Assert.Equal(AudioMixer.MaxOneShots * 0.002f, mix[0], 1e-4f);
+        // What a 16-bit clip of that level really holds: summed over every voice, its rounding outweighs the first clip.
+        Assert.Equal(AudioMixer.MaxOneShots * later.Samples[0] * AudioClip.SampleScale, mix[0], 1e-4f);
     }
 
     [Fact]

@@ -24,11 +24,10 @@ public class GameSoundsTests
 
         Assert.NotNull(clip);
         Assert.Equal(AudioMixer.SampleRate, clip.SampleRate);
-        var peak = clip.Samples.Max(Math.Abs);
-        var rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
+        var peak = clip.Samples.Max(s => Math.Abs(s * AudioClip.SampleScale));
+        var rms = Math.Sqrt(clip.Samples.Average(s => Math.Pow(s * AudioClip.SampleScale, 2)));
         Assert.InRange(peak, 0.25f, 1f);
         Assert.True(rms > 0.02, $"{name} is barely audible (RMS {rms:0.000}).");
-        Assert.True(clip.Samples.All(float.IsFinite));
     }
 
     [Fact]

@@ -50,13 +50,13 @@ internal static class Synth
         var end = samples.Length;
         var floor = 0.0005f / Math.Max(gain, 1e-6f);
         while (end > 1 && Math.Abs(samples[end - 1]) < floor) end--;
-        var result = new float[end];
+        var result = new short[end];
         var fade = Math.Min(Samples(0.005f), end);
         for (var i = 0; i < end; i++)
         {
             var g = gain;
             if (i >= end - fade) g *= (end - i) / (float)fade;
-            result[i] = samples[i] * g;
+            result[i] = AudioClip.ToSample(samples[i] * g);
         }
         return new AudioClip(name, result, Rate);
     }
