@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bowkeep.Content.Screens;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.UI;
@@ -40,16 +41,9 @@ public static class DemoScene
 
     private static SpriteRenderer Layer(World world, string name, string art, Vector2 size, Vector2 pivot, Vector3 position, int order, float repeats, float scroll)
     {
-        var obj = world.Create(name);
-        obj.Transform.Position = position;
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(art, size, pivot);
-        renderer.SortingLayerName = "Background";
-        renderer.SortingOrder = order;
-        renderer.Material.RepeatHorizontally = true;
-        renderer.Material.MainTextureScale = new Vector2(repeats, 1f);
-        if (scroll != 0f) obj.AddComponent<TextureScroller>().Speed = scroll;
-        world.Spawn(obj);
+        var renderer = BattlefieldStage.Layer(world, parent: null, name, art, size, pivot, position, order, repeats);
+        if (scroll != 0f) renderer.GameObject.AddComponent<TextureScroller>().Speed = scroll;
+        world.Spawn(renderer.GameObject);
         return renderer;
     }
 

@@ -41,7 +41,7 @@ internal static class BattleMusic
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
-            () => pad = PadChords(mix),
+            () => pad = mix.HeldChords(Chords, Bar, 0.1, 0.5f),
             () => arp = Arpeggio(mix),
             () => lead = Lead(mix));
 
@@ -93,17 +93,6 @@ internal static class BattleMusic
                 mix.Place(bus, notes.Get("bass", note, Beat / 2 * 0.8, len => Bass(Hz(note), len)), bar * Bar + e * Beat / 2, e % 2 == 0 ? 1f : 0.75f);
             }
         }
-        return bus;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MixBus PadChords(LoopMix mix)
-    {
-        var bus = mix.NewBus();
-        var notes = new NoteCache();
-        for (var bar = 0; bar < 8; bar++)
-            foreach (var note in Chords[bar])
-                mix.Place(bus, notes.Get("pad", note, Bar - 0.1, len => Pad(Hz(note), len)), bar * Bar, 0.5f);
         return bus;
     }
 

@@ -41,7 +41,7 @@ internal static class MapMusic
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
-            () => pad = PadChords(mix),
+            () => pad = mix.HeldChords(Chords, Bar, 0.2, 0.45f),
             () => strings = Strings(mix),
             () => lead = Tune(mix));
 
@@ -91,17 +91,6 @@ internal static class MapMusic
                 mix.Place(bus, notes.Get("bass", note, 0.9 * Beat, len => Bass(Hz(note), len)), bar * Bar + beat * Beat, beat == 0 ? 0.9f : 0.65f);
             }
         }
-        return bus;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MixBus PadChords(LoopMix mix)
-    {
-        var bus = mix.NewBus();
-        var notes = new NoteCache();
-        for (var bar = 0; bar < Bars; bar++)
-            foreach (var note in Chords[bar])
-                mix.Place(bus, notes.Get("pad", note, Bar - 0.2, len => Pad(Hz(note), len)), bar * Bar, 0.45f);
         return bus;
     }
 

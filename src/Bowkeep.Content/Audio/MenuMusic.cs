@@ -40,7 +40,7 @@ internal static class MenuMusic
         Parallel.Invoke(
             () => drums = Drums(mix),
             () => bass = BassLine(mix),
-            () => pad = PadChords(mix),
+            () => pad = mix.HeldChords(Chords, Bar, 0.2, 0.45f),
             () => strings = Strings(mix),
             () => bells = Bells(mix));
 
@@ -87,17 +87,6 @@ internal static class MenuMusic
                 mix.Place(bus, notes.Get("bass", note, length * Beat, len => Bass(Hz(note), len)), bar * Bar + at * Beat, gain);
             }
         }
-        return bus;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static MixBus PadChords(LoopMix mix)
-    {
-        var bus = mix.NewBus();
-        var notes = new NoteCache();
-        for (var bar = 0; bar < 8; bar++)
-            foreach (var note in Chords[bar])
-                mix.Place(bus, notes.Get("pad", note, Bar - 0.2, len => Pad(Hz(note), len)), bar * Bar, 0.45f);
         return bus;
     }
 

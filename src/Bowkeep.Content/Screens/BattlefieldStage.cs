@@ -26,14 +26,14 @@ public static class BattlefieldStage
         var camera = BuildCamera(world);
 
         var stage = world.Create("Background");
-        var sky = Layer(world, stage, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
+        var sky = Layer(world, stage.Transform, "Sky", Art.Sky, new Vector2(38.4f, 14.4f), new Vector2(0.5f, 0.5f), new Vector3(0f, 0f, 0f), -10, 1f);
         // Three screens wide, so a shaking or drifting view never reaches an edge.
         var width = 3f * ViewWidth;
         // The hills' picture is one screen wide at this height, so its repeat seams sit on the screen's edges.
-        Layer(world, stage, "Hills", Art.Hills, new Vector2(width, HillsHeight), new Vector2(0.5f, 0f), new Vector3(0f, GroundY - 0.9f, 0f), -5, 3f);
-        var ground = Layer(world, stage, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY + 0.35f, 0f), 0, width / TileWidth);
+        Layer(world, stage.Transform, "Hills", Art.Hills, new Vector2(width, HillsHeight), new Vector2(0.5f, 0f), new Vector3(0f, GroundY - 0.9f, 0f), -5, 3f);
+        var ground = Layer(world, stage.Transform, "Ground", Art.Ground, new Vector2(width, 2.8f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY + 0.35f, 0f), 0, width / TileWidth);
         // Plain earth under the picture, so a taller window never shows the sky colour below the ground.
-        var earth = Layer(world, stage, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY - 2.3f, 0f), -1, 1f);
+        var earth = Layer(world, stage.Transform, "Earth", "", new Vector2(width, 6f), new Vector2(0.5f, 1f), new Vector3(0f, GroundY - 2.3f, 0f), -1, 1f);
         earth.Color = Dirt;
 
         // Only the sky drifts: the camera stands still, and sliding hills would look like the fortress moving.
@@ -75,10 +75,11 @@ public static class BattlefieldStage
         world.Spawn(obj);
     }
 
-    private static SpriteRenderer Layer(World world, GameObject stage, string name, string art, Vector2 size, Vector2 pivot, Vector3 position,
+    /// <summary>A backdrop strip drawn behind everything, its picture repeated <paramref name="repeats"/> times across it.</summary>
+    internal static SpriteRenderer Layer(World world, Transform? parent, string name, string art, Vector2 size, Vector2 pivot, Vector3 position,
         int order, float repeats)
     {
-        var obj = world.Create(name, stage.Transform);
+        var obj = world.Create(name, parent);
         obj.Transform.Position = position;
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite(art, size, pivot);

@@ -44,6 +44,18 @@ internal sealed class LoopMix : IDisposable
         }
     }
 
+    /// <summary>A pad holding each bar's chord, every note of it for the bar less <paramref name="gap"/> seconds, on a bus of its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public MixBus HeldChords(int[][] chords, double barSeconds, double gap, float gain)
+    {
+        var bus = NewBus();
+        var notes = new NoteCache();
+        for (var bar = 0; bar < chords.Length; bar++)
+            foreach (var note in chords[bar])
+                Place(bus, notes.Get("pad", note, barSeconds - gap, len => Instruments.Pad(Synth.Hz(note), len)), bar * barSeconds, gain);
+        return bus;
+    }
+
     /// <summary>Adds a bus at a pan from −1 (left) to 1 (right), at equal power.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MixBus bus, float gain, float pan)
