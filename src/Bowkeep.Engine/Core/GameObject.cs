@@ -56,6 +56,9 @@ public sealed class GameObject
     internal bool IsBeingDestroyed { get; set; }
     internal bool DestroyQueued { get; set; }
 
+    // Place in the world's registry of born objects, -1 when not in it.
+    internal int RegistrySlot { get; set; } = -1;
+
     /// <summary>Kept across scene loads (only meaningful on a root object).</summary>
     public bool SurvivesSceneLoads { get; set; }
 

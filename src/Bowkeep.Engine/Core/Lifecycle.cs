@@ -10,7 +10,7 @@ namespace Bowkeep.Engine.Core;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<GameObject> _objects = new();
+    private readonly ObjectRegistry _objects = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startScratch = new();
     private readonly HookList _update = new(c => c.UpdateSlot, (c, slot) => c.UpdateSlot = slot);
@@ -22,24 +22,9 @@ internal sealed class Lifecycle
     private List<Component> _componentDestroyBatch = new();
     private readonly Stack<List<Transform>> _childListPool = new();
 
-    // Destroyed objects leave the registry when it is next read: removing each at once costs a search of
-    // every object, and an enemy is some forty of them.
-    private bool _registryHasDestroyed;
-
     public Lifecycle(World world) => _world = world;
 
-    public IReadOnlyList<GameObject> Objects
-    {
-        get
-        {
-            if (_registryHasDestroyed)
-            {
-                _objects.RemoveAll(static o => o.IsDestroyed);
-                _registryHasDestroyed = false;
-            }
-            return _objects;
-        }
-    }
+    public IReadOnlyList<GameObject> Objects => _objects.Packed();
 
     public void Birth(GameObject root) => BirthAll(new[] { root });
 
@@ -178,6 +163,8 @@ internal sealed class Lifecycle
                 Guard(c, "Start", static x => x.CallStart());
             }
         }
+        // Held until the next start otherwise, with everything the last ones started reach.
+        _startScratch.Clear();
     }
 
     public void RunUpdates() => RunList<UpdateHook>(_update);
@@ -279,7 +266,7 @@ internal sealed class Lifecycle
             if (!components[i].IsDestroyed) FinishComponent(components[i]);
         obj.IsDestroyed = true;
         obj.SetActiveInHierarchy(false);
-        _registryHasDestroyed = true;
+        _objects.Remove(obj);
     }
 
     private void DestroyComponentNow(Component c)

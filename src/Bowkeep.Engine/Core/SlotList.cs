@@ -39,6 +39,12 @@ internal sealed class SlotList<T> where T : class
         if (++_holes > 32 && _holes * 2 > Extent) CloseUp();
     }
 
+    /// <summary>Closes up the holes, so every slot below <see cref="Extent"/> holds an item.</summary>
+    public void Pack()
+    {
+        if (_holes > 0) CloseUp();
+    }
+
     /// <summary>Lets every item that matches go, and closes the list up.</summary>
     public void RemoveAll(Predicate<T> match)
     {

@@ -55,6 +55,8 @@ internal sealed class ContactBroadPhase : IBroadPhase
             if (_moved[i] == proxyId) _moved[i] = Removed;
         ProxyCount--;
         LeaveDynamicTree(proxyId);
+        // A freed node keeps what it held; the fixture leads back to its collider and object.
+        _tree.SetUserData(proxyId, default);
         _tree.RemoveProxy(proxyId);
     }
 

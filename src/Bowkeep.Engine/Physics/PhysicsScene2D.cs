@@ -258,7 +258,11 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     {
         RemoveBody(pb);
         _aether.Remove(pb.Body);
+        Forget(pb);
     }
+
+    // The library keeps the bodies of its last step in scratch arrays; cut the way from there back to the object.
+    internal static void Forget(PhysicsBody pb) => pb.Body.Tag = null;
 
     private void BuildFixtures(Collider2D collider)
     {
