@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Bowkeep.Content;
 using Bowkeep.Content.Adverts;
-using Bowkeep.Content.Audio;
 using Bowkeep.Desktop.Audio;
 using Bowkeep.Engine.Audio;
 using Bowkeep.Engine.Core;
@@ -31,7 +30,7 @@ public static class DesktopGame
         }
 
         // Sounds, art and the font need no window: they are made on worker threads while the window opens.
-        GameSounds.StartLoading();
+        var sounds = SoundLoading.Start(options, contentProblems);
         var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
         var artCache = ArtCache.DefaultFolder() is { } cacheFolder ? new ArtCache(cacheFolder, () => ArtRasteriser.CacheVersion) : null;
         var pictures = ArtBatch.Start(ContentFolder.Art, artScale, contentProblems, artCache);
@@ -152,6 +151,7 @@ public static class DesktopGame
                 if (benchClock.Elapsed.TotalSeconds >= options.BenchSeconds) break;
             }
             if (!artReported && pictures.All.IsCompletedSuccessfully) artReported = ReportArt(pictures, artCache, log, sinceProcessStart + clock.Elapsed);
+            sounds.Report(log, sinceProcessStart + clock.Elapsed);
             // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
             if (!UploadedNext(art)) return StopForBrokenArt(art, font, renderer, platform);
             if (last) break;
@@ -159,6 +159,7 @@ public static class DesktopGame
         // A picture that cannot be drawn stops the game however soon it ends, and before progress is saved.
         if (!UploadedNext(art, finish: true)) return StopForBrokenArt(art, font, renderer, platform);
         if (!artReported) ReportArt(pictures, artCache, log, sinceProcessStart + clock.Elapsed);
+        sounds.Report(log, sinceProcessStart + clock.Elapsed, final: true);
 
         if (options.BenchDraw)
         {

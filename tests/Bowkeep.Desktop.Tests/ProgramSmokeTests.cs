@@ -1,3 +1,6 @@
+using Bowkeep.Content.Audio;
+using Bowkeep.Desktop.Audio;
+
 namespace Bowkeep.Desktop.Tests;
 
 public sealed class ProgramSmokeTests : IDisposable
@@ -57,6 +60,31 @@ public sealed class ProgramSmokeTests : IDisposable
         File.WriteAllBytes(entries[0], File.ReadAllBytes(entries[0])[..100]);
         Assert.Equal((first.Pictures, first.Pictures - 1), Start("damaged"));
         Assert.Equal((first.Pictures, first.Pictures), Start("mended"));
+    }
+
+    [SkippableFact]
+    public void A_battle_reads_its_sounds_from_the_cache_and_makes_no_music_it_does_not_play()
+    {
+        SkipWithoutDisplay();
+        var cache = Path.Combine(_scratch, "cache");
+        var folder = Path.Combine(cache, "bowkeep", "sound");
+        // Made in this process: the program's synthesis is this very code, so it must find every clip.
+        _ = GameSounds.Create(new SoundCache(folder, GameSounds.SynthesisVersion), []).All;
+        var entries = Directory.GetFiles(folder);
+        // Aged, so that the entries the program reads show it: use keeps an entry fresh.
+        foreach (var entry in entries) File.SetLastWriteTimeUtc(entry, DateTime.UtcNow.AddDays(-3));
+
+        var data = Path.Combine(_scratch, "data");
+        var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), "1280x720", new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache },
+            "--level", "1", "--frames", "3", "--mute", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var line = File.ReadLines(Path.Combine(data, "player.log")).Single(l => l.Contains("Sounds:"));
+        var total = GameSounds.Names.Count;
+        // Every effect and the battle's loop; the home screen's and the map's are left for when they are asked for.
+        Assert.Contains($"{total - 2} of {total} clips ready", line);
+        Assert.EndsWith($"{total - 2} of them from the cache in {folder}.", line);
+        Assert.Equal(total - 2, entries.Count(e => File.GetLastWriteTimeUtc(e) > DateTime.UtcNow.AddDays(-1)));
     }
 
     // Beside the other windowed runs: two xvfb-run at once can race for a display.

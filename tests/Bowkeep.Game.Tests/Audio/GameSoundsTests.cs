@@ -40,6 +40,17 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public async Task A_set_started_for_a_battle_makes_no_other_loop_until_one_is_asked_for()
+    {
+        var sounds = GameSounds.Create(null, [nameof(GameSounds.BattleMusic)]);
+        await sounds.Prepared;
+
+        Assert.Equal(GameSounds.Names.Count - 2, sounds.Ready);
+        Assert.Equal(Sounds.MenuMusic.Samples, sounds.MenuMusic.Samples);
+        Assert.Equal(GameSounds.Names.Count - 1, sounds.Ready);
+    }
+
+    [Fact]
     public void SilentSet_HasEveryClipByTheSameName_WithNothingToPlay()
     {
         var silent = GameSounds.CreateSilent();
