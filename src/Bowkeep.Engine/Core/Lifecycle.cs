@@ -16,10 +16,12 @@ internal sealed class Lifecycle
     private readonly HookList _update = new(c => c.UpdateSlot, (c, slot) => c.UpdateSlot = slot);
     private readonly HookList _lateUpdate = new(c => c.LateUpdateSlot, (c, slot) => c.LateUpdateSlot = slot);
     private readonly HookList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, slot) => c.FixedUpdateSlot = slot);
-    private List<GameObject> _destroyQueue = new();
-    private List<GameObject> _destroyBatch = new();
-    private List<Component> _componentDestroyQueue = new();
-    private List<Component> _componentDestroyBatch = new();
+    // Room for a wave's worth of destructions in one frame, so the queues do not grow in the middle of a battle.
+    private const int DestroyRoom = 1024;
+    private List<GameObject> _destroyQueue = new(DestroyRoom);
+    private List<GameObject> _destroyBatch = new(DestroyRoom);
+    private List<Component> _componentDestroyQueue = new(DestroyRoom / 4);
+    private List<Component> _componentDestroyBatch = new(DestroyRoom / 4);
     private readonly Stack<List<Transform>> _childListPool = new();
 
     public Lifecycle(World world) => _world = world;

@@ -19,10 +19,13 @@ internal sealed class TriggerTracker
     private readonly PhysicsScene2D _scene;
     private readonly Log _log;
     private readonly SlotList<Collider2D> _colliders = new(c => c.TrackerSlot, (c, slot) => c.TrackerSlot = slot);
-    private readonly List<(Collider2D Trigger, Collider2D Other)> _entered = new();
+    // Sized for a busy battle from the start and grown well before they fill: growing would allocate in a step
+    // where nothing else does.
+    private const int StartingPairs = 1024;
+    private readonly List<(Collider2D Trigger, Collider2D Other)> _entered = new(StartingPairs / 4);
     private readonly BroadPhaseQueryCallback _queryCallback;
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    private HashSet<long> _previous = new(StartingPairs);
+    private HashSet<long> _current = new(StartingPairs);
 
     private Collider2D? _querySource;
     // The searching child shape in world space, loaded once before its candidates are tested.
@@ -72,6 +75,11 @@ internal sealed class TriggerTracker
             }
         }
         _querySource = null;
+        if (_current.Count * 2 > _current.EnsureCapacity(0))
+        {
+            _current.EnsureCapacity(_current.Count * 4);
+            _previous.EnsureCapacity(_current.Count * 4);
+        }
 
         // Handlers may switch colliders off or move them; the pairs are already settled for this step.
         foreach (var (trigger, other) in _entered)
