@@ -68,10 +68,14 @@ public sealed class LevelEnemyManager : Component, IListener
 
     public bool isEnemyAlive()
     {
+        ForgetRemoved();
         foreach (var enemy in listEnemySpawned)
             if (enemy.ActiveInHierarchy) return true;
         return false;
     }
+
+    // A removed corpse is destroyed: holding on to it here would keep the whole body in memory.
+    private void ForgetRemoved() => listEnemySpawned.RemoveAll(static e => e.IsDestroyed);
 
     private IEnumerator SpawnEnemyCo()
     {
@@ -96,6 +100,7 @@ public sealed class LevelEnemyManager : Component, IListener
 
                     yield return ActivationDelay;
                     enemy.SetActive(true);
+                    ForgetRemoved();
                     listEnemySpawned.Add(enemy);
                     currentSpawn++;
                     MenuManager.Instance?.UpdateEnemyWavePercent(currentSpawn, totalEnemy);

@@ -23,6 +23,9 @@ public sealed class AnimDisableAuto : Component
     public List<Sprite> RandomSprite = new();
     public SpriteRenderer? SpriteRandom;
 
+    /// <summary>Set on a copy made for one use outside the pool: nothing enables it again, so it is destroyed when done.</summary>
+    public bool destroyWhenDone;
+
     /// <summary>The local scale at creation; its z survives the random scaling.</summary>
     public Vector3 oriSize;
 
@@ -43,5 +46,9 @@ public sealed class AnimDisableAuto : Component
             SpriteRandom.Sprite = RandomSprite[random.Range(0, RandomSprite.Count)];
     }
 
-    public void Disable() => GameObject.SetActive(false);
+    public void Disable()
+    {
+        GameObject.SetActive(false);
+        if (destroyWhenDone) World.Destroy(GameObject);
+    }
 }

@@ -49,7 +49,7 @@ public partial class Enemy
         if (enemyState == ENEMYSTATE.DEATH)
         {
             BurnOut();
-            GameObject.SetActive(false);
+            RemoveCorpse();
         }
         BurnOut();
     }
@@ -95,7 +95,7 @@ public partial class Enemy
         if (enemyState == ENEMYSTATE.DEATH)
         {
             BurnOut();
-            GameObject.SetActive(false);
+            RemoveCorpse();
         }
         PoisonEnd();
     }

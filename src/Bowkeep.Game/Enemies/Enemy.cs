@@ -5,13 +5,15 @@ using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Randomness;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Effects;
 
 namespace Bowkeep.Game.Enemies;
 
 /// <summary>
 /// Base of every enemy: health, behaviour state, the one status effect in force, damage, hit reaction, death
 /// and kill points. Registers itself as a battle listener each time it is enabled and leaves when it dies.
-/// Every death path ends by deactivating the scene object, since the spawner counts active enemies as alive.
+/// Every death path ends in <see cref="RemoveCorpse"/>: the spawner counts active enemies as alive, and nothing
+/// brings a removed corpse back, so it is destroyed with its health bar instead of lying switched off in memory.
 /// Movement, attacks and the grounded overrides are <see cref="SmartEnemyGrounded"/>'s.
 /// </summary>
 public partial class Enemy : Component, ICanTakeDamage, IListener
@@ -35,7 +37,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
     public int killHeadShoot = 20;
     public int health = 100;
 
-    /// <summary>Created anew at the enemy's position on every death.</summary>
+    /// <summary>Created anew at the enemy's position on every death, and destroyed once it has played.</summary>
     public Template? dieFX;
 
     /// <summary>Pooled, on every hit.</summary>
@@ -243,7 +245,8 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         enemyState = ENEMYSTATE.DEATH;
         isPlayerDetected = false;
 
-        if (dieFX is not null) World.Instantiate(dieFX, Transform.Position);
+        if (dieFX is not null && World.Instantiate(dieFX, Transform.Position).GetComponent<AnimDisableAuto>() is { } puff)
+            puff.destroyWhenDone = true;
         if (enemyEffect == ENEMYEFFECT.FREEZE && dieFrozenFX is not null) PlaceFromPool(dieFrozenFX, hitPos);
 
         if (enemyEffect == ENEMYEFFECT.EXPLOSION)
@@ -271,6 +274,15 @@ public partial class Enemy : Component, ICanTakeDamage, IListener
         BattleTally.Instance?.EnemyKilled();
         if (GameManager.Instance is { } manager)
             manager.Point += _bodyPart == BODYPART.HEAD ? killHeadShoot : killPoint;
+    }
+
+    /// <summary>Takes the dead body off the field for good: switched off first, so its hooks run as for any
+    /// object switched off, then destroyed at the end of the frame.</summary>
+    protected void RemoveCorpse()
+    {
+        GameObject.SetActive(false);
+        if (healthBar is { IsDestroyed: false } bar) World.Destroy(bar.GameObject);
+        World.Destroy(GameObject);
     }
 
     public void SetEnemyState(ENEMYSTATE state) => enemyState = state;

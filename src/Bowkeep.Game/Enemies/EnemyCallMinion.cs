@@ -50,6 +50,8 @@ public class EnemyCallMinion : Component
         var x = World.Random.Range(p.X + s * distanceMin, p.X + s * distanceMax);
         if (minion is not null && Physics2D.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround, out var hit))
         {
+            // Minions that died and were removed are destroyed; keeping them listed would keep their bodies.
+            listEnemy.RemoveAll(static m => m.IsDestroyed);
             listEnemy.Add(World.Instantiate(minion, new Vector3(hit.Point.X, hit.Point.Y + 0.1f, 0f)));
             isSpawning = false;
             lastCallTime = (float)World.Time.Time;

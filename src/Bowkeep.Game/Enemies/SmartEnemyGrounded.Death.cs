@@ -14,9 +14,9 @@ public partial class SmartEnemyGrounded
 
     // Room for the one body box, so a death does not grow the list.
     private readonly List<BoxCollider2D> _ownBoxes = new(1);
-    private readonly Action _removeCorpse;
+    private readonly Action _leaveField;
 
-    public SmartEnemyGrounded() => _removeCorpse = RemoveCorpse;
+    public SmartEnemyGrounded() => _leaveField = LeaveField;
 
     public override void Die()
     {
@@ -38,7 +38,7 @@ public partial class SmartEnemyGrounded
         if (enemyEffect == ENEMYEFFECT.BURNING) return;
         if (enemyEffect == ENEMYEFFECT.EXPLOSION || dieBehavior == DIEBEHAVIOR.DESTROY)
         {
-            GameObject.SetActive(false);
+            RemoveCorpse();
             return;
         }
 
@@ -53,16 +53,16 @@ public partial class SmartEnemyGrounded
     private Vector2 RagdollPush() => new Vector2(isFacingRight() ? -RagdollPushBack : RagdollPushBack, RagdollPushUp) + knockBackForce;
 
     /// <summary>After <paramref name="delay"/> seconds the corpse leaves its disable effect and is switched off.</summary>
-    private void DisableEnemy(float delay) => World.Routines.StartAfter(this, delay, _removeCorpse);
+    private void DisableEnemy(float delay) => World.Routines.StartAfter(this, delay, _leaveField);
 
-    private void RemoveCorpse()
+    private void LeaveField()
     {
         if (disableFX is not null)
         {
             var at = spawnDisableFX is not null ? spawnDisableFX.Position : Transform.Position;
             PlaceFromPool(disableFX, new Vector2(at.X, at.Y));
         }
-        GameObject.SetActive(false);
+        RemoveCorpse();
     }
 
     /// <summary>Starts a summon: the "callMinion" animation's key frame calls <see cref="AnimCallMinion"/>.</summary>

@@ -88,7 +88,9 @@ public partial class SmartEnemyGrounded : Enemy
             velocity.X = 0f;
             return;
         }
-        if (checkTarget is not null && checkTarget.CheckTarget(isFacingRight() ? 1 : -1))
+        // Once the target is detected a sighting changes nothing until death, and the sensor's fan of casts is
+        // the dearest thing a walker does; a crowd at the wall is all detected walkers.
+        if (!isPlayerDetected && checkTarget is not null && checkTarget.CheckTarget(isFacingRight() ? 1 : -1))
             DetectPlayer(delayChasePlayerWhenDetect);
     }
 

@@ -105,18 +105,24 @@ public class LevelEnemyManagerTests
         Assert.Equal(0f, MenuManager.Instance!.uiControl!.enemyWaveValue);
     }
 
-    [Fact]
-    public void Victory_WaitsUntilNoCreatedEnemyIsActive_ThenOneSecond()
+    // A corpse that leaves the field is switched off and destroyed; either way the wave is over.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Victory_WaitsUntilNoCreatedEnemyIsActive_ThenOneSecond(bool destroyed)
     {
         using var host = Battle(OneWave(1));
         GameManager.Instance!.StartGame();
         host.StepSeconds(20);
         Assert.Equal(GameManager.GameState.Playing, GameManager.Instance.State);
 
-        LevelEnemyManager.Instance!.listEnemySpawned[0].SetActive(false);
+        var enemy = LevelEnemyManager.Instance!.listEnemySpawned[0];
+        enemy.SetActive(false);
+        if (destroyed) host.World.Destroy(enemy);
         var gone = host.World.Time.Time;
         Assert.True(host.StepUntil(() => GameManager.Instance.State == GameManager.GameState.Success, 3));
         Assert.InRange(host.World.Time.Time - gone, 1.0, 1.15);
+        Assert.Equal(destroyed ? 0 : 1, LevelEnemyManager.Instance.listEnemySpawned.Count);
     }
 
     [Fact]

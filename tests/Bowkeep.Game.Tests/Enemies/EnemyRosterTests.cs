@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bowkeep.Content;
+using Bowkeep.Content.Effects;
 using Bowkeep.Content.Enemies;
 using Bowkeep.Engine.Core;
 using Bowkeep.Engine.Input;
@@ -156,6 +157,28 @@ public class EnemyRosterTests
         f.StepSeconds(1.1f); // the "Die" clip's 1 s and 2 s more
         Assert.False(brute.ActiveSelf);
         Assert.False(ragdoll.IsActive);
+    }
+
+    [Fact]
+    public void ARemovedCorpse_IsDestroyed_WithItsHealthBarAndItsDeathPuff()
+    {
+        var f = new Field();
+        int Puffs() => f.World.Objects.Count(o => o.Name == EffectTemplates.DeathPuff.Name);
+        var pooledPuffs = Puffs();
+        var walker = f.World.Instantiate(EnemyRoster.Template(EnemyKinds.Walker), new Vector3(4f, 0f, 0f));
+        f.StepSeconds(0.5f);
+        var enemy = walker.GetComponent<SmartEnemyGrounded>()!;
+        var bar = enemy.healthBar!.GameObject;
+
+        enemy.TakeDamage(10_000f, Vector2.Zero, Vector2.Zero, null, BODYPART.BODY, null);
+        f.StepSeconds(1f);
+        Assert.Equal(pooledPuffs, Puffs());
+        Assert.False(walker.IsDestroyed);
+
+        f.StepSeconds(3f);
+        Assert.True(walker.IsDestroyed);
+        Assert.True(bar.IsDestroyed);
+        Assert.DoesNotContain(f.World.Objects, o => o.IsDestroyed);
     }
 
     [Fact]
