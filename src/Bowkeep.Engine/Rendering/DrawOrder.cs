@@ -5,6 +5,7 @@ namespace Bowkeep.Engine.Rendering;
 /// enabled. The order is kept from frame to frame, so re-sorting after a few renderers came or went, or
 /// changed their sorting values, is an insertion sort over a list that is already nearly in order.
 /// Enable numbers are unique, so no two renderers compare equal and the order never depends on the sort.
+/// Hidden renderers leave the list at the next sort and come back at their old place when shown.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -24,6 +25,14 @@ internal sealed class DrawOrder
     {
         renderer.IsRegistered = true;
         RegisteredCount++;
+        if (!renderer.IsHidden) Join(renderer);
+    }
+
+    /// <summary>A registered renderer that was hidden takes part in the walk again.</summary>
+    public void Show(Renderer renderer) => Join(renderer);
+
+    private void Join(Renderer renderer)
+    {
         // A renderer disabled and enabled again since the last sort still has its place; the sort moves it.
         if (renderer.InDrawOrder) return;
         if (_count == _entries.Length)
@@ -43,7 +52,7 @@ internal sealed class DrawOrder
         RegisteredCount--;
     }
 
-    /// <summary>Drops the renderers that left, reads every sorting value afresh and puts the list in order.</summary>
+    /// <summary>Drops the renderers that left or hid, reads every sorting value afresh and puts the list in order.</summary>
     public void Sort()
     {
         Compact(refreshKeys: true);
@@ -57,7 +66,7 @@ internal sealed class DrawOrder
         for (var i = 0; i < _count; i++)
         {
             var r = _entries[i].Renderer;
-            if (!r.IsRegistered)
+            if (!r.IsDrawn)
             {
                 r.InDrawOrder = false;
                 continue;

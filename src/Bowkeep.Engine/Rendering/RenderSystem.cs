@@ -83,6 +83,8 @@ public sealed class RenderSystem : IFrameEndSystem
 
     internal void RemoveRenderer(Renderer renderer) => _order.Remove(renderer);
 
+    internal void ShowRenderer(Renderer renderer) => _order.Show(renderer);
+
     void IFrameEndSystem.EndFrame()
     {
         if (BuildsDrawList) Build();

@@ -86,6 +86,26 @@ public abstract class Renderer : Component
     /// <summary>Holds a place in the world's <see cref="DrawOrder"/> (kept until the next sort after it is disabled).</summary>
     internal bool InDrawOrder { get; set; }
 
+    private bool _hidden;
+
+    /// <summary>
+    /// Set while the renderer cannot put anything on screen (a sprite faded out), so the frame's walk can pass it by
+    /// without reading it. Its place in the drawing order is kept for when it shows again.
+    /// </summary>
+    internal bool IsHidden
+    {
+        get => _hidden;
+        set
+        {
+            if (_hidden == value) return;
+            _hidden = value;
+            if (!value && IsRegistered) RenderSystem.Of(World).ShowRenderer(this);
+        }
+    }
+
+    /// <summary>Enabled and not hidden: what the frame's walk draws.</summary>
+    internal bool IsDrawn => IsRegistered && !_hidden;
+
     /// <summary>The sorting layer's order, looked up again only when the name or the registered layers change.</summary>
     internal int SortingLayerOrder
     {

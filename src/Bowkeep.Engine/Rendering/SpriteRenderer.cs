@@ -10,7 +10,19 @@ namespace Bowkeep.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            // Times any material colour, alpha 0 stays 0 (or NaN, which shows nothing either): a faded-out sprite,
+            // like an enemy's health bar between hits, need not be visited at all.
+            IsHidden = value.A == 0f;
+        }
+    }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 

@@ -62,6 +62,41 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void SpriteFadedOutAndBack_DrawsAgainInItsOldPlace()
+    {
+        SpriteRenderer a = null!, b = null!, c = null!;
+        using var host = TestScenes.Host(w =>
+        {
+            AddCamera(w);
+            a = AddSprite(w, "a", 0);
+            b = AddSprite(w, "b", 0);
+            c = AddSprite(w, "c", 0);
+        });
+        host.Step();
+
+        b.Color = Color.White.WithAlpha(0f);
+        host.Step();
+        Assert.Equal(new object[] { a, c }, Drawn(host.World));
+        Assert.Equal(3, RenderSystem.Of(host.World).RendererCount);
+
+        b.Color = Color.White.WithAlpha(0.5f);
+        host.Step();
+        Assert.Equal(new object[] { a, b, c }, Drawn(host.World));
+
+        // Hidden and shown again within one frame, and a hidden one cycled: it draws once, in its place.
+        a.Color = Color.Clear;
+        a.Color = Color.White;
+        c.Color = Color.Clear;
+        c.Enabled = false;
+        c.Enabled = true;
+        host.Step();
+        Assert.Equal(new object[] { a, b }, Drawn(host.World));
+        c.Color = Color.White;
+        host.Step();
+        Assert.Equal(new object[] { a, b, c }, Drawn(host.World));
+    }
+
+    [Fact]
     public void ManyRenderersComingAndGoing_EachDrawOnceInSortedOrder()
     {
         var live = new List<SpriteRenderer>();
