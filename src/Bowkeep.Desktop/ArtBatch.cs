@@ -46,8 +46,12 @@ public sealed class ArtBatch
 
     public int Count => _files.Length;
 
-    /// <summary>Starts making every SVG in <paramref name="folder"/> at <paramref name="scale"/> times its own size,
-    /// from <paramref name="cache"/> where it can; every picture the game needs must be there.</summary>
+    /// <summary>Times the size each picture is shown at that it is rasterised.</summary>
+    public float Scale => _scale;
+
+    /// <summary>Starts making every SVG in <paramref name="folder"/> at <paramref name="scale"/> times the size it is
+    /// shown at (<see cref="ArtScale.Enlargement"/>), from <paramref name="cache"/> where it can; every picture the game
+    /// needs must be there.</summary>
     public static ArtBatch Start(string folder, float scale, Task<IReadOnlyList<string>> contentProblems, ArtCache? cache)
     {
         var batch = new ArtBatch(folder, scale, cache, contentProblems);
@@ -172,7 +176,7 @@ public sealed class ArtBatch
             _missed[index] = null;
             // Parsing waits for the check, whoever asks.
             if (_contentProblems.GetAwaiter().GetResult().Count > 0) throw new OperationCanceledException();
-            var art = ArtRasteriser.Rasterise(_files[index], name, source.Svg, _scale);
+            var art = ArtRasteriser.Rasterise(_files[index], name, source.Svg, ScaleOf(name));
             if (_cache is { } cache)
             {
                 if (!wanted) cache.Store(source.Key, art);
@@ -191,13 +195,35 @@ public sealed class ArtBatch
         _pictures[index].SetResult(art);
     }
 
+    /// <summary>Whether a picture let go after upload can be made again quickly: the cache holds every picture made.</summary>
+    public bool CanRemake => _cache is { WriteProblem: null };
+
+    /// <summary>The picture with this texture id made again as it was first made: from the cache, or drawn again from its
+    /// file while that is unchanged. Null when the batch holds no such picture, or its file has changed or gone since
+    /// (it was checked as it was). Only once <see cref="All"/> has succeeded.</summary>
+    public RasterisedArt? Remake(int textureId)
+    {
+        if (!_byTextureId.TryGetValue(textureId, out var index) || !All.IsCompletedSuccessfully) return null;
+        var name = ArtRasteriser.NameOf(_folder, _files[index]);
+        if (_cache?.TryLoad(_keys[index], name) is { } cached) return cached;
+        try
+        {
+            var source = Read(index);
+            if (_cache is not null && source.Key != _keys[index]) return null;
+            return ArtRasteriser.Rasterise(_files[index], name, source.Svg, ScaleOf(name));
+        }
+        catch (ContentLoadException) { return null; }
+    }
+
+    private float ScaleOf(string name) => _scale * ArtScale.Enlargement(name);
+
     private Source Read(int index)
     {
         var file = _files[index];
         try
         {
             var svg = BoundedFile.ReadAllBytes(file, SvgCheck.MaxFileBytes);
-            return new Source(svg, _cache?.KeyOf(svg, _scale) ?? default);
+            return new Source(svg, _cache?.KeyOf(svg, ScaleOf(ArtRasteriser.NameOf(_folder, file))) ?? default);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

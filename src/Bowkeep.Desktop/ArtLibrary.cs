@@ -8,13 +8,15 @@ namespace Bowkeep.Desktop;
 /// The art as GPU textures, by texture id, for the draw-list renderer. Small pictures are packed
 /// into shared atlas pages so that a busy frame goes out in a few draw calls (software OpenGL pays
 /// dearly for each); pictures under "bg/" and large ones keep a texture of their own, because
-/// scrolling layers repeat across U. Atlas pages get mipmaps and trilinear filtering (sprites are
-/// often drawn smaller than their art); backgrounds, drawn near their own size over the whole
-/// screen, use plain bilinear filtering, which software OpenGL fills about twice as fast.
+/// scrolling layers repeat across U. The art is drawn at about the size it is shown, so every
+/// texture is filtered bilinearly, without mipmaps: they would cost a third more memory, and
+/// software OpenGL fills a bilinear texture about twice as fast as a trilinear one.
 /// A texture is uploaded when it is first drawn, or by <see cref="UploadNext"/> between frames, so the
 /// first frame waits only for its own art; each picture's pixels are freed once they are on the GPU.
 /// While the art is still being drawn (<see cref="Follow"/>), a picture wanted earlier gets a texture of its own
 /// until its page is planned and uploaded; one that keeps its own texture anyway (a background) gets it for good.
+/// Large pictures only one scene shows (the map's pages) are let go after upload and made again from the art cache
+/// when drawn; their textures go once they have not been drawn for a while.
 /// </summary>
 public sealed unsafe class ArtLibrary : IDisposable
 {
@@ -35,8 +37,30 @@ public sealed unsafe class ArtLibrary : IDisposable
     // Stand-in textures of pictures drawn before the rest of the art, by texture id; let go between frames once replaced.
     private readonly Dictionary<int, Texture2D> _early = new();
     private readonly List<Texture2D> _replaced = new();
-    // One page is put together at a time, in the same buffer, with room for its mipmaps.
+    // One page is put together at a time, in the same buffer.
     private byte* _page;
+
+    // About two seconds at 60 frames a second: a scene left, not a picture off screen for a moment.
+    private const int UnusedFrames = 120;
+    // By texture id: made only while drawn.
+    private readonly bool[] _onDemand;
+    private ArtBatch? _maker;
+    // Decided once the batch is done: whether what was let go can be made again, so nothing is let go before that,
+    // nor when the cache could not be written.
+    private bool _remakes;
+    // Of the pictures made on demand, those whose textures are up, by the frame they were last drawn in.
+    private readonly Dictionary<int, long> _drawnOnDemand = new();
+    private long _frame;
+
+    /// <param name="onDemand">Names of the pictures to make only while they are drawn.</param>
+    public ArtLibrary(IEnumerable<string>? onDemand = null)
+    {
+        var ids = (onDemand ?? Array.Empty<string>()).Select(TextureIds.Of).ToArray();
+        _onDemand = new bool[ids.Length == 0 ? 0 : ids.Max() + 1];
+        foreach (var id in ids) _onDemand[id] = true;
+    }
+
+    private bool IsOnDemand(int id) => (uint)id < (uint)_onDemand.Length && _onDemand[id];
 
     public int Count { get; private set; }
     public int PageCount { get; private set; }
@@ -48,8 +72,11 @@ public sealed unsafe class ArtLibrary : IDisposable
         foreach (var art in pictures)
         {
             // Already up for good: drawn before the rest of the art, its pixels no longer needed.
-            if (IsFinal(TextureIds.Of(art.Name)))
+            var id = TextureIds.Of(art.Name);
+            if (IsFinal(id) || (_remakes && IsOnDemand(id)))
             {
+                if (!IsFinal(id)) Count++;
+                Grow(id);
                 art.Dispose();
                 continue;
             }
@@ -62,7 +89,7 @@ public sealed unsafe class ArtLibrary : IDisposable
 
     /// <summary>Takes over the art as <paramref name="batch"/> draws it: a picture wanted now is drawn at once, the
     /// rest are planned into pages (by <see cref="UploadNext"/>) when all are drawn.</summary>
-    public void Follow(ArtBatch batch) => _batch = batch;
+    public void Follow(ArtBatch batch) => _batch = _maker = batch;
 
     /// <summary>Waits for the batch followed to finish and plans its pages; throws <see cref="ContentLoadException"/>
     /// when a picture could not be drawn.</summary>
@@ -70,7 +97,13 @@ public sealed unsafe class ArtLibrary : IDisposable
     {
         if (_batch is not { } batch) return;
         _batch = null;
-        try { Add(batch.All.GetAwaiter().GetResult()); }
+        try
+        {
+            var pictures = batch.All.GetAwaiter().GetResult();
+            // Every write the batch began has ended by now.
+            _remakes = batch.CanRemake;
+            Add(pictures);
+        }
         catch (AggregateException e) when (e.InnerException is ContentLoadException inner) { throw inner; }
     }
 
@@ -80,6 +113,7 @@ public sealed unsafe class ArtLibrary : IDisposable
     {
         foreach (var texture in _replaced) Raylib.UnloadTexture(texture);
         _replaced.Clear();
+        LetGoUnused();
         if (_batch is not null)
         {
             if (!_batch.All.IsCompleted) return true;
@@ -142,11 +176,11 @@ public sealed unsafe class ArtLibrary : IDisposable
         if (IsStandalone(texture))
         {
             var art = texture[0].Art;
-            Put(art.Name, new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true));
+            Put(art.Name, new Entry(Upload(art.Pixels, art.Width, art.Height), 0f, 0f, 1f, 1f, Standalone: true));
             art.Dispose();
             return;
         }
-        if (_page == null) _page = (byte*)NativeMemory.Alloc((nuint)MipChain.Bytes(PageSize, PageSize, 4));
+        if (_page == null) _page = (byte*)NativeMemory.Alloc((nuint)PageSize * PageSize * 4);
         new Span<byte>(_page, PageSize * PageSize * 4).Clear();
         foreach (var (art, x, y) in texture)
             for (var row = 0; row < art.Height; row++)
@@ -154,7 +188,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         // A page only as tall as its pictures reach: the last one is seldom full.
         var height = 0;
         foreach (var p in texture) height = Math.Max(height, p.Y + p.Art.Height + Padding);
-        var page = LoadWithMipmaps(_page, PageSize, height);
+        var page = Upload(_page, PageSize, height);
         const float texelU = 1f / PageSize;
         var texelV = 1f / height;
         foreach (var (art, x, y) in texture)
@@ -172,28 +206,11 @@ public sealed unsafe class ArtLibrary : IDisposable
         _page = null;
     }
 
-    private Texture2D Load(byte* pixels, int width, int height, bool mipmaps, bool owned = true)
+    private Texture2D Upload(byte* pixels, int width, int height, bool owned = true)
     {
-        if (!mipmaps) return Upload(pixels, width, height, levels: 1, owned);
-        var bytes = (long)width * height * 4;
-        var chain = (byte*)NativeMemory.Alloc((nuint)MipChain.Bytes(width, height, 4));
-        Buffer.MemoryCopy(pixels, chain, bytes, bytes);
-        try { return LoadWithMipmaps(chain, width, height, owned); }
-        finally { NativeMemory.Free(chain); }
-    }
-
-    // The mipmaps are made on the CPU: asking software GL for them compiles a shader on the first call.
-    private Texture2D LoadWithMipmaps(byte* chain, int width, int height, bool owned = true)
-    {
-        MipChain.Fill(chain, width, height, 4);
-        return Upload(chain, width, height, MipChain.Levels(width, height), owned);
-    }
-
-    private Texture2D Upload(byte* data, int width, int height, int levels, bool owned)
-    {
-        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (owned) _owned.Add(texture);
         return texture;
@@ -216,13 +233,45 @@ public sealed unsafe class ArtLibrary : IDisposable
         Grow(textureId);
         if (KeepsOwnTexture(art))
         {
-            _entries[textureId] = new Entry(Load(art.Pixels, art.Width, art.Height, mipmaps: false), 0f, 0f, 1f, 1f, Standalone: true);
+            var onDemand = IsOnDemand(textureId);
+            _entries[textureId] = new Entry(Upload(art.Pixels, art.Width, art.Height, owned: !onDemand), 0f, 0f, 1f, 1f, Standalone: true);
+            if (onDemand) _drawnOnDemand[textureId] = _frame;
             Count++;
             return;
         }
-        var texture = Load(art.Pixels, art.Width, art.Height, mipmaps: true, owned: false);
+        var texture = Upload(art.Pixels, art.Width, art.Height, owned: false);
         _entries[textureId] = new Entry(texture, 0f, 0f, 1f, 1f, Standalone: true);
         _early[textureId] = texture;
+    }
+
+    // A picture made on demand and drawn now: made again (from the cache) if its texture was let go.
+    private void UploadOnDemand(int textureId)
+    {
+        if (_entries[textureId].Texture.Id == 0)
+        {
+            // A file gone since the start is drawn as a plain box, as any missing picture, and not looked for again.
+            if (_maker?.Remake(textureId) is not { } art)
+            {
+                _onDemand[textureId] = false;
+                return;
+            }
+            _entries[textureId] = new Entry(Upload(art.Pixels, art.Width, art.Height, owned: false), 0f, 0f, 1f, 1f, Standalone: true);
+            art.Dispose();
+        }
+        _drawnOnDemand[textureId] = _frame;
+    }
+
+    private void LetGoUnused()
+    {
+        _frame++;
+        if (!_remakes) return;
+        foreach (var (id, drawn) in _drawnOnDemand)
+        {
+            if (_frame - drawn <= UnusedFrames) continue;
+            Raylib.UnloadTexture(_entries[id].Texture);
+            _entries[id] = default;
+            _drawnOnDemand.Remove(id);
+        }
     }
 
     // Uploaded for good (not a stand-in, not waiting for its page).
@@ -246,6 +295,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
             else if (_batch is not null && !IsFinal(textureId)) UploadEarly(textureId);
+            else if (_remakes && IsOnDemand(textureId)) UploadOnDemand(textureId);
         }
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {
@@ -271,6 +321,8 @@ public sealed unsafe class ArtLibrary : IDisposable
     public void Dispose()
     {
         foreach (var t in _owned.Concat(_early.Values).Concat(_replaced)) Raylib.UnloadTexture(t);
+        foreach (var id in _drawnOnDemand.Keys) Raylib.UnloadTexture(_entries[id].Texture);
+        _drawnOnDemand.Clear();
         _owned.Clear();
         _early.Clear();
         _replaced.Clear();

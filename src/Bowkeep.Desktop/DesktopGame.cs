@@ -9,6 +9,7 @@ using Bowkeep.Engine.Prefs;
 using Bowkeep.Engine.Rendering;
 using Bowkeep.Engine.Scenes;
 using Bowkeep.Game.Battle;
+using Bowkeep.Game.Frontend;
 using Raylib_cs;
 
 namespace Bowkeep.Desktop;
@@ -31,7 +32,7 @@ public static class DesktopGame
 
         // Sounds, art and the font need no window: they are made on worker threads while the window opens.
         var sounds = SoundLoading.Start(options, contentProblems);
-        var artScale = 1.5f * MathF.Max(1f, (options.FullScreen ? Math.Max(options.Height, 1080) : options.Height) / 720f);
+        var artScale = ArtScale.For(options.FullScreen ? Math.Max(options.Height, 1080) : options.Height);
         var artCache = ArtCache.DefaultFolder() is { } cacheFolder ? new ArtCache(cacheFolder, () => ArtRasteriser.CacheVersion) : null;
         var pictures = ArtBatch.Start(ContentFolder.Art, artScale, contentProblems, artCache);
         var glyphs = GameFont.Prepare(Path.Combine(ContentFolder.Fonts, Art.FontFile));
@@ -62,8 +63,8 @@ public static class DesktopGame
         log.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
         using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
-        var art = new ArtLibrary();
-        art.Follow(pictures);
+        var art = ArtRedraw.Library(pictures);
+        using var redraw = new ArtRedraw(artScale, artCache, contentProblems);
         GameFont font;
         try { font = GameFont.Upload(glyphs); }
         catch (ContentLoadException e)
@@ -154,6 +155,12 @@ public static class DesktopGame
             sounds.Report(log, sinceProcessStart + clock.Elapsed);
             // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
             if (!UploadedNext(art)) return StopForBrokenArt(art, font, renderer, platform);
+            if (redraw.Frame(ArtScale.For(Raylib.GetScreenHeight(), PlayAidSettings.StoredUiScale)) is { } redrawn)
+            {
+                renderer.Use(redrawn);
+                art.Dispose();
+                art = redrawn;
+            }
             if (last) break;
         }
         // A picture that cannot be drawn stops the game however soon it ends, and before progress is saved.

@@ -28,7 +28,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         """;
 
-    private readonly ArtLibrary _art;
+    private ArtLibrary _art;
     private readonly GameFont _font;
     private readonly Shader _fillShader;
     private readonly int _fillColorLoc;
@@ -50,6 +50,9 @@ public sealed class DrawListRenderer : IDisposable
         _foliage = new FoliageShaderProgram();
         if (!_foliage.Usable) _log.Warning("The foliage shader did not compile; plants are bent on the CPU instead.");
     }
+
+    /// <summary>The art drawn from now on (the art drawn again at another scale); the caller disposes the old.</summary>
+    public void Use(ArtLibrary art) => _art = art;
 
     /// <summary>Whether foliage quads may come with their bend for the shader (otherwise they must come as strips).</summary>
     public bool BendsFoliage => _foliage.Usable;
