@@ -37,8 +37,9 @@ public sealed unsafe class ArtLibrary : IDisposable
     // Stand-in textures of pictures drawn before the rest of the art, by texture id; let go between frames once replaced.
     private readonly Dictionary<int, Texture2D> _early = new();
     private readonly List<Texture2D> _replaced = new();
-    // One page is put together at a time, in the same buffer.
-    private byte* _page;
+    // Blank rows a page is cleared with before its pictures go in.
+    private const int BlankRows = 64;
+    private byte* _blank;
 
     // About two seconds at 60 frames a second: a scene left, not a picture off screen for a moment.
     private const int UnusedFrames = 120;
@@ -122,7 +123,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         while (_nextWaiting < _waiting.Count && _waiting[_nextWaiting].Length == 0) _nextWaiting++;
         if (_nextWaiting == _waiting.Count)
         {
-            FreePage();
+            FreeBlank();
             return false;
         }
         UploadWaiting(_nextWaiting);
@@ -180,15 +181,16 @@ public sealed unsafe class ArtLibrary : IDisposable
             art.Dispose();
             return;
         }
-        if (_page == null) _page = (byte*)NativeMemory.Alloc((nuint)PageSize * PageSize * 4);
-        new Span<byte>(_page, PageSize * PageSize * 4).Clear();
-        foreach (var (art, x, y) in texture)
-            for (var row = 0; row < art.Height; row++)
-                Buffer.MemoryCopy(art.Pixels + row * art.Stride, _page + ((y + row) * PageSize + x) * 4, art.Stride, art.Stride);
         // A page only as tall as its pictures reach: the last one is seldom full.
         var height = 0;
         foreach (var p in texture) height = Math.Max(height, p.Y + p.Art.Height + Padding);
-        var page = Upload(_page, PageSize, height);
+        // Put together on the GPU, not in a page-sized buffer first: blank strips, then each picture in its place.
+        var page = Upload(null, PageSize, height);
+        if (_blank == null) _blank = (byte*)NativeMemory.AllocZeroed((nuint)PageSize * BlankRows * 4);
+        for (var y = 0; y < height; y += BlankRows)
+            Rlgl.UpdateTexture(page.Id, 0, y, PageSize, Math.Min(BlankRows, height - y), PixelFormat.UncompressedR8G8B8A8, _blank);
+        foreach (var (art, x, y) in texture)
+            Rlgl.UpdateTexture(page.Id, x, y, art.Width, art.Height, PixelFormat.UncompressedR8G8B8A8, art.Pixels);
         const float texelU = 1f / PageSize;
         var texelV = 1f / height;
         foreach (var (art, x, y) in texture)
@@ -200,10 +202,10 @@ public sealed unsafe class ArtLibrary : IDisposable
         }
     }
 
-    private void FreePage()
+    private void FreeBlank()
     {
-        NativeMemory.Free(_page);
-        _page = null;
+        NativeMemory.Free(_blank);
+        _blank = null;
     }
 
     private Texture2D Upload(byte* pixels, int width, int height, bool owned = true)
@@ -332,7 +334,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         foreach (var texture in _waiting)
             foreach (var p in texture) p.Art.Dispose();
         _waiting.Clear();
-        FreePage();
+        FreeBlank();
         _entries = Array.Empty<Entry>();
         _waitingFor = Array.Empty<int>();
     }
