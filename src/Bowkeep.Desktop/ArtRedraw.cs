@@ -1,4 +1,3 @@
-using Bowkeep.Content;
 using Bowkeep.Content.Map;
 
 namespace Bowkeep.Desktop;
@@ -13,6 +12,7 @@ public sealed class ArtRedraw : IDisposable
     // Half a second at 60 frames a second: a window dragged to its size passes through many on the way.
     private const int SettleFrames = 30;
 
+    private readonly string _folder;
     private readonly ArtCache? _cache;
     private readonly Task<IReadOnlyList<string>> _contentProblems;
     private float _scale;
@@ -21,12 +21,17 @@ public sealed class ArtRedraw : IDisposable
     private ArtLibrary? _next;
     private ArtBatch? _batch;
 
-    public ArtRedraw(float scale, ArtCache? cache, Task<IReadOnlyList<string>> contentProblems)
+    /// <param name="scale">The scale the art the game starts with is drawn at.</param>
+    public ArtRedraw(string folder, float scale, ArtCache? cache, Task<IReadOnlyList<string>> contentProblems)
     {
+        _folder = folder;
         _scale = _seen = scale;
         _cache = cache;
         _contentProblems = contentProblems;
     }
+
+    /// <summary>The scale of the art drawn now, or being drawn to replace it.</summary>
+    public float Scale => _scale;
 
     /// <summary>The art the game starts with, drawn in the background.</summary>
     public static ArtLibrary Library(ArtBatch batch)
@@ -58,7 +63,7 @@ public sealed class ArtRedraw : IDisposable
         }
         if (++_framesSeen < SettleFrames || !ArtScale.WorthRedrawing(_scale, wanted)) return null;
         _scale = wanted;
-        _batch = ArtBatch.Start(ContentFolder.Art, wanted, _contentProblems, _cache);
+        _batch = ArtBatch.Start(_folder, wanted, _contentProblems, _cache);
         _next = Library(_batch);
         return null;
     }

@@ -64,7 +64,7 @@ public static class DesktopGame
         using var playerLog = PlayerLog.Open(folder, log, options.Dev ? LogLevel.Debug : LogLevel.Info);
 
         var art = ArtRedraw.Library(pictures);
-        using var redraw = new ArtRedraw(artScale, artCache, contentProblems);
+        using var redraw = new ArtRedraw(ContentFolder.Art, artScale, artCache, contentProblems);
         GameFont font;
         try { font = GameFont.Upload(glyphs); }
         catch (ContentLoadException e)
