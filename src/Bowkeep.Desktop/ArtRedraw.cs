@@ -52,7 +52,12 @@ public sealed class ArtRedraw : IDisposable
             var next = _next!;
             _next = null;
             // A picture that cannot be drawn now (a file changed while playing) leaves the art as it was.
-            if (batch.All.IsCompletedSuccessfully) return next;
+            if (batch.All.IsCompletedSuccessfully)
+            {
+                // Planned now, so its first frame uploads the pages it draws rather than a stand-in for every picture.
+                next.Finish();
+                return next;
+            }
             next.Dispose();
             return null;
         }
