@@ -155,7 +155,8 @@ public static class DesktopGame
             sounds.Report(log, sinceProcessStart + clock.Elapsed);
             // The art the first frames did not draw goes up one texture a frame, and its pixels are let go.
             if (!UploadedNext(art)) return StopForBrokenArt(art, font, renderer, platform);
-            if (redraw.Frame(ArtScale.For(Raylib.GetScreenHeight(), PlayAidSettings.StoredUiScale)) is { } redrawn)
+            // A minimised window says nothing about the size the art is shown at.
+            if (!Raylib.IsWindowMinimized() && redraw.Frame(ArtScale.For(Raylib.GetScreenHeight(), PlayAidSettings.StoredUiScale)) is { } redrawn)
             {
                 renderer.Use(redrawn);
                 art.Dispose();
