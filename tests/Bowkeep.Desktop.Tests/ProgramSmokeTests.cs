@@ -17,8 +17,9 @@ public sealed class ProgramSmokeTests : IDisposable
     {
         SkipWithoutDisplay();
         var png = Path.Combine(_scratch, "shot.png");
+        // Past the splash's first dark frames of fading in, which hold few colours however well they are drawn.
         var result = ProgramRunner.Run(ProgramRunner.ProgramFolder(), underXvfb: true,
-            "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(_scratch, "data"));
+            "--screenshot", png, "--frames", "10", "--data-dir", Path.Combine(_scratch, "data"));
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var (width, height, rgba) = PngReader.Read(png);
