@@ -41,27 +41,15 @@ public sealed unsafe class ArtLibrary : IDisposable
     private const int BlankRows = 64;
     private byte* _blank;
 
-    // About two seconds at 60 frames a second: a scene left, not a picture off screen for a moment.
-    private const int UnusedFrames = 120;
-    // By texture id: made only while drawn.
-    private readonly bool[] _onDemand;
+    private readonly OnDemandArt _onDemand;
+    private readonly List<int> _unused = new();
     private ArtBatch? _maker;
     // Decided once the batch is done: whether what was let go can be made again, so nothing is let go before that,
     // nor when the cache could not be written.
     private bool _remakes;
-    // Of the pictures made on demand, those whose textures are up, by the frame they were last drawn in.
-    private readonly Dictionary<int, long> _drawnOnDemand = new();
-    private long _frame;
 
     /// <param name="onDemand">Names of the pictures to make only while they are drawn.</param>
-    public ArtLibrary(IEnumerable<string>? onDemand = null)
-    {
-        var ids = (onDemand ?? Array.Empty<string>()).Select(TextureIds.Of).ToArray();
-        _onDemand = new bool[ids.Length == 0 ? 0 : ids.Max() + 1];
-        foreach (var id in ids) _onDemand[id] = true;
-    }
-
-    private bool IsOnDemand(int id) => (uint)id < (uint)_onDemand.Length && _onDemand[id];
+    public ArtLibrary(IEnumerable<string>? onDemand = null) => _onDemand = new OnDemandArt(onDemand ?? Array.Empty<string>());
 
     public int Count { get; private set; }
     public int PageCount { get; private set; }
@@ -74,7 +62,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             // Already up for good: drawn before the rest of the art, its pixels no longer needed.
             var id = TextureIds.Of(art.Name);
-            if (IsFinal(id) || (_remakes && IsOnDemand(id)))
+            if (IsFinal(id) || (_remakes && _onDemand.Contains(id)))
             {
                 if (!IsFinal(id)) Count++;
                 Grow(id);
@@ -235,9 +223,9 @@ public sealed unsafe class ArtLibrary : IDisposable
         Grow(textureId);
         if (KeepsOwnTexture(art))
         {
-            var onDemand = IsOnDemand(textureId);
+            var onDemand = _onDemand.Contains(textureId);
             _entries[textureId] = new Entry(Upload(art.Pixels, art.Width, art.Height, owned: !onDemand), 0f, 0f, 1f, 1f, Standalone: true);
-            if (onDemand) _drawnOnDemand[textureId] = _frame;
+            if (onDemand) _onDemand.Drawn(textureId);
             Count++;
             return;
         }
@@ -254,25 +242,24 @@ public sealed unsafe class ArtLibrary : IDisposable
             // A file gone since the start is drawn as a plain box, as any missing picture, and not looked for again.
             if (_maker?.Remake(textureId) is not { } art)
             {
-                _onDemand[textureId] = false;
+                _onDemand.Forget(textureId);
                 return;
             }
             _entries[textureId] = new Entry(Upload(art.Pixels, art.Width, art.Height, owned: false), 0f, 0f, 1f, 1f, Standalone: true);
             art.Dispose();
         }
-        _drawnOnDemand[textureId] = _frame;
+        _onDemand.Drawn(textureId);
     }
 
     private void LetGoUnused()
     {
-        _frame++;
+        // Until the batch is done, or for good when it cannot be made again, nothing goes.
         if (!_remakes) return;
-        foreach (var (id, drawn) in _drawnOnDemand)
+        _onDemand.NextFrame(_unused);
+        foreach (var id in _unused)
         {
-            if (_frame - drawn <= UnusedFrames) continue;
             Raylib.UnloadTexture(_entries[id].Texture);
             _entries[id] = default;
-            _drawnOnDemand.Remove(id);
         }
     }
 
@@ -297,7 +284,7 @@ public sealed unsafe class ArtLibrary : IDisposable
         {
             if ((uint)textureId < (uint)_waitingFor.Length && _waitingFor[textureId] > 0) UploadWaiting(_waitingFor[textureId] - 1);
             else if (_batch is not null && !IsFinal(textureId)) UploadEarly(textureId);
-            else if (_remakes && IsOnDemand(textureId)) UploadOnDemand(textureId);
+            else if (_remakes && _onDemand.Contains(textureId)) UploadOnDemand(textureId);
         }
         if ((uint)textureId < (uint)_entries.Length && _entries[textureId].Texture.Id != 0)
         {
@@ -323,8 +310,8 @@ public sealed unsafe class ArtLibrary : IDisposable
     public void Dispose()
     {
         foreach (var t in _owned.Concat(_early.Values).Concat(_replaced)) Raylib.UnloadTexture(t);
-        foreach (var id in _drawnOnDemand.Keys) Raylib.UnloadTexture(_entries[id].Texture);
-        _drawnOnDemand.Clear();
+        foreach (var id in _onDemand.Up) Raylib.UnloadTexture(_entries[id].Texture);
+        _onDemand.Clear();
         _owned.Clear();
         _early.Clear();
         _replaced.Clear();
