@@ -56,6 +56,9 @@ public sealed class GameObject
     internal bool IsBeingDestroyed { get; set; }
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Routines of its components that are running, so switching off an object that has none looks at no routine.</summary>
+    internal int RunningRoutines { get; set; }
+
     // Place in the world's registry of born objects, -1 when not in it.
     internal int RegistrySlot { get; set; } = -1;
 
