@@ -83,6 +83,8 @@ public abstract class Collider2D : Component
 
     protected override void OnDisable() => Scene?.Unregister(this);
 
+    protected override void OnDestroy() => ParkedBody?.Scene.DropParked(this);
+
     internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     internal static string Describe(Vector2 v) => $"({v.X:0.###}, {v.Y:0.###})";
