@@ -56,6 +56,7 @@ public abstract class Collider2D : Component
     internal PhysicsBody? ParkedBody { get; set; }
     internal int PhysicsId { get; set; }
     internal int TrackerSlot { get; set; } = -1;
+    internal int ListenedSlot { get; set; } = -1;
     internal bool RefusalLogged { get; set; }
 
     /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:

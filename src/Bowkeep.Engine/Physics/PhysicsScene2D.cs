@@ -38,7 +38,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
         _aether = new AetherWorld(new ContactBroadPhase()) { Gravity = new AVec(0f, 0f) };
         _aether.ContactManager.ContactFilter = LayersCollide;
-        _triggers = new TriggerTracker(this, world.Log);
+        _triggers = new TriggerTracker(this, world);
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
     }
