@@ -23,7 +23,9 @@ internal sealed class TriggerTracker
     private readonly World _world;
     private readonly SlotList<Collider2D> _colliders = new(c => c.TrackerSlot, (c, slot) => c.TrackerSlot = slot);
     // The colliders whose objects had a listener when they came (or at the last rebuild), in the order of _colliders.
-    private readonly SlotList<Collider2D> _listened = new(c => c.ListenedSlot, (c, slot) => c.ListenedSlot = slot);
+    // Blades join at every swing, in frames that make nothing else: room for a crowd's worth from the start.
+    private const int StartingListened = 1024;
+    private readonly SlotList<Collider2D> _listened = new(c => c.ListenedSlot, (c, slot) => c.ListenedSlot = slot, StartingListened);
     private int _listenerChanges;
     // Sized for a busy battle from the start and grown well before they fill: growing would allocate in a step
     // where nothing else does.
