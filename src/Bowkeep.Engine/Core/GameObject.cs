@@ -56,6 +56,9 @@ public sealed class GameObject
     internal bool IsBeingDestroyed { get; set; }
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Routines of its components that are running, so switching off an object that has none looks at no routine.</summary>
+    internal int RunningRoutines { get; set; }
+
     // Place in the world's registry of born objects, -1 when not in it.
     internal int RegistrySlot { get; set; } = -1;
 
@@ -84,7 +87,7 @@ public sealed class GameObject
         if (component.GameObjectOrNull is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Bind(this);
         _components.Add(component);
-        if (component.Hooks.TriggerEnter) TriggerListenerCount++;
+        if (component.Hooks.TriggerEnter) ListenerCountChanged(+1);
         if (IsBorn) World.Lifecycle.ComponentAdded(component);
     }
 
@@ -152,7 +155,14 @@ public sealed class GameObject
     internal void MarkBorn() => IsBorn = true;
     internal void RemoveComponent(Component component)
     {
-        if (_components.Remove(component) && component.Hooks.TriggerEnter) TriggerListenerCount--;
+        if (_components.Remove(component) && component.Hooks.TriggerEnter) ListenerCountChanged(-1);
+    }
+
+    private void ListenerCountChanged(int by)
+    {
+        TriggerListenerCount += by;
+        // A copy still being built has no colliders in physics to be listened around.
+        if (IsBorn) World.TriggerListenerChanges++;
     }
 
     /// <summary>Components on this object that handle trigger entries; the physics looks for entries only around their colliders.</summary>

@@ -205,7 +205,9 @@ internal sealed class Lifecycle
         var end = list.BeginWalk();
         for (var i = 0; i < end; i++)
         {
-            if (list[i] is not { } c || !c.IsActiveAndEnabled || !c.Started) continue;
+            // Set exactly while the component is active and enabled (its enable call came, its disable call has not),
+            // and read without a visit to its object: the walk passes thousands of components a frame.
+            if (list[i] is not { } c || !c.EnabledCalled || !c.Started) continue;
             try { THook.Call(c); }
             catch (Exception e) { Report(c, THook.Name, e); }
         }

@@ -9,13 +9,14 @@ internal sealed class SlotList<T> where T : class
 {
     private readonly Func<T, int> _getSlot;
     private readonly Action<T, int> _setSlot;
-    private T?[] _items = new T?[16];
+    private T?[] _items;
     private int _holes;
 
-    public SlotList(Func<T, int> getSlot, Action<T, int> setSlot)
+    public SlotList(Func<T, int> getSlot, Action<T, int> setSlot, int capacity = 16)
     {
         _getSlot = getSlot;
         _setSlot = setSlot;
+        _items = new T?[capacity];
     }
 
     /// <summary>Slots in use, holes included: walk 0 to this and skip nulls.</summary>

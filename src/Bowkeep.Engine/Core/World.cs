@@ -80,6 +80,9 @@ public sealed class World
     /// <summary>Counts layer changes of objects in play, so indexes by layer know when to rebuild.</summary>
     internal int LayerChanges { get; set; }
 
+    /// <summary>Counts components that handle trigger entries coming to or leaving objects in play.</summary>
+    internal int TriggerListenerChanges { get; set; }
+
     /// <summary>Counts the times the transforms' watchers read what moved (see <see cref="Transform.Watcher"/>);
     /// a transform tells its watchers once a round.</summary>
     internal int WatchRound { get; set; }

@@ -56,6 +56,7 @@ public abstract class Collider2D : Component
     internal PhysicsBody? ParkedBody { get; set; }
     internal int PhysicsId { get; set; }
     internal int TrackerSlot { get; set; } = -1;
+    internal int ListenedSlot { get; set; } = -1;
     internal bool RefusalLogged { get; set; }
 
     /// <summary>Fixtures kept from the collider's last time in physics, reused when it comes back unchanged:
@@ -82,6 +83,8 @@ public abstract class Collider2D : Component
     protected override void OnEnable() => PhysicsScene2D.Of(World).Register(this);
 
     protected override void OnDisable() => Scene?.Unregister(this);
+
+    protected override void OnDestroy() => ParkedBody?.Scene.DropParked(this);
 
     internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 

@@ -24,6 +24,8 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public Body Body { get; }
 
+    public PhysicsScene2D Scene => _scene;
+
     // Places in the scene's lists of bodies and of rigid bodies.
     public int BodySlot { get; set; } = -1;
     public int RigidSlot { get; set; } = -1;

@@ -103,7 +103,8 @@ public sealed partial class PhysicsScene2D
         var proxy = BroadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
         if (!Accepts((Collider2D)fixture.Tag, _castMask)) return input.MaxFraction;
-        if (QueriesStartInColliders && fixture.TestPoint(ref _castOrigin))
+        // A cast through a crowd crosses many boxes it does not start in; the box answers for those at once.
+        if (QueriesStartInColliders && StartsInBox(proxyId) && fixture.TestPoint(ref _castOrigin))
         {
             _castFixture = fixture;
             _castInside = true;
@@ -119,6 +120,12 @@ public sealed partial class PhysicsScene2D
             _castChild = proxy.ChildIndex;
         }
         return output.Fraction;
+    }
+
+    private bool StartsInBox(int proxyId)
+    {
+        BroadPhase.GetFatAABB(proxyId, out var box);
+        return Holds(box, _castOrigin);
     }
 
     // A fraction of a very long cast is coarse (1e-7 of 1e5 units is 0.01); cast again over a short segment.

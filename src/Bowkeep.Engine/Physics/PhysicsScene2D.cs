@@ -38,7 +38,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         // Gravity is applied here, per body and scaled, so the library's own gravity stays off.
         _aether = new AetherWorld(new ContactBroadPhase()) { Gravity = new AVec(0f, 0f) };
         _aether.ContactManager.ContactFilter = LayersCollide;
-        _triggers = new TriggerTracker(this, world.Log);
+        _triggers = new TriggerTracker(this, world);
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
     }
@@ -62,6 +62,9 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     public bool QueriesStartInColliders { get; set; } = true;
 
     internal nkast.Aether.Physics2D.Collision.IBroadPhase BroadPhase => _aether.ContactManager.BroadPhase;
+
+    /// <summary>Bodies in the library's world, parked ones included.</summary>
+    internal int LibraryBodyCount => _aether.BodyList.Count;
 
     void IFixedStepSystem.FixedStep(float deltaTime) => Step(deltaTime);
 
@@ -182,13 +185,14 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         else owner.Rigidbody.RestoreMass(owner.Body);
     }
 
-    // A lone collider switched off keeps its body, out of the library's world, for when it comes back: a blade is
-    // switched on for every swing, and a new body each time would be garbage each time. Out of the world, a body
-    // of a deactivated enemy costs the library's per-step walks over its bodies nothing.
+    // A lone collider switched off keeps its body for when it comes back: a blade is switched on for every swing,
+    // and a new body each time would be garbage each time. The body, static and without fixtures, stays in the
+    // library's world until the collider is destroyed: the library finds a body to remove by walking its whole
+    // list, which in a crowd costs more than the few flag checks a step spends on an empty static body (and
+    // static bodies seed no island, so where one sits in that list changes no solve).
     private void Park(Collider2D collider, PhysicsBody owner)
     {
         RemoveBody(owner);
-        _aether.Remove(owner.Body);
         collider.ParkedBody = owner;
     }
 
@@ -196,10 +200,18 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     {
         if (collider.ParkedBody is not { } pb) return null;
         collider.ParkedBody = null;
-        _aether.Add(pb.Body);
         AddBody(pb);
         Sync(pb);
         return pb;
+    }
+
+    /// <summary>The collider is destroyed: the body kept for its return leaves the library's world.</summary>
+    internal void DropParked(Collider2D collider)
+    {
+        if (collider.ParkedBody is not { } pb) return;
+        collider.ParkedBody = null;
+        _aether.Remove(pb.Body);
+        Forget(pb);
     }
 
     internal void Register(Rigidbody2D rigidbody)

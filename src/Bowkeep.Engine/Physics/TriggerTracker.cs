@@ -4,6 +4,7 @@ using Bowkeep.Engine.Logging;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using World = Bowkeep.Engine.Core.World;
 
 namespace Bowkeep.Engine.Physics;
 
@@ -12,13 +13,20 @@ namespace Bowkeep.Engine.Physics;
 /// last step's, so it does not matter how either collider got there (simulated, moved by its transform, static,
 /// switched on in place). A pair that starts to overlap is reported once, to the components of both objects.
 /// Only pairs someone listens to are looked for: a collider is searched from when its object has a component
-/// that handles trigger entries (a trigger against everything, any other collider against triggers).
+/// that handles trigger entries (a trigger against everything, any other collider against triggers). Those are
+/// kept apart, in the order the colliders came, so a step does not walk the crowd's hit zones, which nobody listens around.
 /// </summary>
 internal sealed class TriggerTracker
 {
     private readonly PhysicsScene2D _scene;
     private readonly Log _log;
+    private readonly World _world;
     private readonly SlotList<Collider2D> _colliders = new(c => c.TrackerSlot, (c, slot) => c.TrackerSlot = slot);
+    // The colliders whose objects had a listener when they came (or at the last rebuild), in the order of _colliders.
+    // Blades join at every swing, in frames that make nothing else: room for a crowd's worth from the start.
+    private const int StartingListened = 1024;
+    private readonly SlotList<Collider2D> _listened = new(c => c.ListenedSlot, (c, slot) => c.ListenedSlot = slot, StartingListened);
+    private int _listenerChanges;
     // Sized for a busy battle from the start and grown well before they fill: growing would allocate in a step
     // where nothing else does.
     private const int StartingPairs = 1024;
@@ -34,25 +42,47 @@ internal sealed class TriggerTracker
     private float _ownRadius;
     private AetherTransform _queryTransform;
 
-    public TriggerTracker(PhysicsScene2D scene, Log log)
+    public TriggerTracker(PhysicsScene2D scene, World world)
     {
         _scene = scene;
-        _log = log;
+        _world = world;
+        _log = world.Log;
+        _listenerChanges = world.TriggerListenerChanges;
         _queryCallback = QueryCallback;
     }
 
-    public void Add(Collider2D collider) => _colliders.Add(collider);
+    public void Add(Collider2D collider)
+    {
+        _colliders.Add(collider);
+        if (collider.GameObject.TriggerListenerCount > 0) _listened.Add(collider);
+    }
 
-    public void Remove(Collider2D collider) => _colliders.Remove(collider);
+    public void Remove(Collider2D collider)
+    {
+        _colliders.Remove(collider);
+        _listened.Remove(collider);
+    }
+
+    // A listener came to an object after its colliders, which then have to be walked in their places among the rest.
+    private void RefreshListened()
+    {
+        if (_listenerChanges == _world.TriggerListenerChanges) return;
+        _listenerChanges = _world.TriggerListenerChanges;
+        _listened.RemoveAll(static _ => true);
+        for (var i = 0; i < _colliders.Extent; i++)
+            if (_colliders[i] is { GameObject.TriggerListenerCount: > 0 } collider) _listened.Add(collider);
+    }
 
     public void Update()
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _entered.Clear();
-        for (var i = 0; i < _colliders.Extent; i++)
+        RefreshListened();
+        for (var i = 0; i < _listened.Extent; i++)
         {
-            if (_colliders[i] is not { } collider || collider.GameObject.TriggerListenerCount == 0) continue;
+            // One whose listeners have all gone since is still in the list.
+            if (_listened[i] is not { } collider || collider.GameObject.TriggerListenerCount == 0) continue;
             _querySource = collider;
             // A blade that only meets the wall need not walk a tree crowded with hit zones to find it.
             var layers = _scene.CollidingLayers(collider.GameObject.Layer);

@@ -9,6 +9,8 @@ internal sealed class RoutineState
     // Made with room: a state reused from a plain wait would otherwise allocate the first time it runs an iterator.
     public readonly Stack<IEnumerator> Stack = new(4);
     public Component? Owner;
+    // The owner's object, counted in its running routines while this one runs.
+    public GameObject? OwnerObject;
     public int Generation;
     public bool Running;
     public WaitKind Wait;
@@ -78,6 +80,8 @@ public sealed class RoutineScheduler
         var state = _free.Count > 0 ? _free.Pop() : NewState();
         state.Generation++;
         state.Owner = owner;
+        state.OwnerObject = owner.GameObject;
+        owner.GameObject.RunningRoutines++;
         state.Running = true;
         state.Stack.Clear();
         _running.Add(state);
@@ -108,14 +112,19 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
+        if (owner.GameObjectOrNull is not { RunningRoutines: > 0 }) return;
         foreach (var s in _running)
             if (s.Running && s.Owner == owner) End(s);
     }
 
     internal void StopAllOn(GameObject obj)
     {
+        if (obj.RunningRoutines == 0) return;
         foreach (var s in _running)
-            if (s.Running && s.Owner?.GameObjectOrNull == obj) End(s);
+        {
+            if (s.Running && s.OwnerObject == obj) End(s);
+            if (obj.RunningRoutines == 0) return;
+        }
     }
 
     /// <summary>Resumes every routine whose wait is over. Routines started during this pass wait for the next frame.</summary>
@@ -134,7 +143,7 @@ public sealed class RoutineScheduler
         {
             var s = _running[i];
             if (s.Running) _running[kept++] = s;
-            else { s.Owner = null; s.Condition = null; s.Then = null; s.Stack.Clear(); _free.Push(s); }
+            else { s.Owner = null; s.OwnerObject = null; s.Condition = null; s.Then = null; s.Stack.Clear(); _free.Push(s); }
         }
         _running.RemoveRange(kept, _running.Count - kept);
     }
@@ -225,6 +234,8 @@ public sealed class RoutineScheduler
 
     private static void End(RoutineState s)
     {
+        // A routine that failed after being stopped from inside its own body ends a second time.
+        if (s.Running) s.OwnerObject!.RunningRoutines--;
         s.Running = false;
         s.Generation++;
     }

@@ -118,6 +118,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "first", "flickered", "switched on" }, updates);
     }
 
+    // Every way of switching a component off during the walk keeps it from its turn that frame, and later ones.
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("object deactivated")]
+    [InlineData("parent deactivated")]
+    [InlineData("object destroyed at once")]
+    public void ComponentSwitchedOffDuringTheWalk_IsSkipped_WhateverSwitchedItOff(string route)
+    {
+        var world = new TestWorld();
+        var first = world.Spawn<Recorder>("first");
+        var parent = world.World.Create("parent");
+        var target = world.World.Create("target", parent.Transform).AddComponent<Recorder>();
+        world.World.Spawn(parent);
+        world.Step();
+        var updates = new List<string>();
+        target.OnUpdate = x => updates.Add(x.GameObject.Name);
+        first.OnUpdate = _ =>
+        {
+            if (route == "disabled") target.Enabled = false;
+            else if (route == "object deactivated") target.GameObject.SetActive(false);
+            else if (route == "parent deactivated") parent.SetActive(false);
+            else world.World.DestroyImmediate(target.GameObject);
+        };
+
+        world.Step(2);
+
+        Assert.Empty(updates);
+    }
+
     // The update order is the order components were last switched on in, as of each walk: one switched off and on
     // again between two walks keeps its turn, one that stays off through a walk comes back last.
     [Theory]

@@ -62,6 +62,25 @@ public class QueryTests
         Assert.Equal(0f, hit.Distance);
     }
 
+    // Too many on the layer for the one-by-one search, so the tree answers: a start inside one of the crowd is still
+    // found however many of the others' boxes the cast crosses, and a start between them meets the next one.
+    [Theory]
+    [InlineData(5f, "crowd 5", 0f)]
+    [InlineData(5.2f, "crowd 5", 0f)]
+    [InlineData(5.5f, "crowd 6", 0.25f)]
+    public void Cast_ThatStartsAmongACrowd_ReportsTheOneItStartsIn(float fromX, string name, float distance)
+    {
+        var w = new PhysicsTestWorld();
+        for (var i = 0; i < 40; i++) w.Box("crowd " + i, new Vector2(i, 0f), new Vector2(0.5f, 1f));
+
+        foreach (var query in new[] { Query.Ray, Query.Line })
+        {
+            Assert.True(Cast(w, query, new Vector2(fromX, 0f), Vector2.UnitX, 30f, out var hit));
+            Assert.Equal(name, hit.Collider!.GameObject.Name);
+            Assert.Equal(distance, hit.Distance, 3);
+        }
+    }
+
     [Theory]
     [InlineData(Query.Ray, 3.9f, false)]
     [InlineData(Query.Ray, 4.1f, true)]

@@ -187,6 +187,34 @@ public class TransformFollowTests
         Assert.False(HitsAt(w, 0f, out _));
     }
 
+    // A lone collider switched off keeps its body in the library for its return, and the body goes with the collider.
+    [Theory]
+    [InlineData("on")]
+    [InlineData("off")]
+    [InlineData("under a rigid body")]
+    public void LoneCollider_SwitchedOffAndOn_KeepsOneBody_UntilItIsDestroyed(string whenDestroyed)
+    {
+        var w = new PhysicsTestWorld();
+        w.Box("ground", new Vector2(0f, -5f), new Vector2(20f, 1f));
+        var before = w.Scene.LibraryBodyCount;
+        var box = w.Box("box", Vector2.Zero, Vector2.One);
+        for (var i = 0; i < 3; i++)
+        {
+            box.Enabled = false;
+            box.Enabled = true;
+        }
+        Assert.Equal(before + 1, w.Scene.LibraryBodyCount);
+        Assert.True(HitsAt(w, 0f, out _));
+
+        if (whenDestroyed == "off") box.Enabled = false;
+        if (whenDestroyed == "under a rigid body") box.GameObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        w.World.Destroy(box.GameObject);
+        w.Step();
+
+        Assert.Equal(before, w.Scene.LibraryBodyCount);
+        Assert.False(HitsAt(w, 0f, out _));
+    }
+
     [Theory]
     [InlineData("box size")]
     [InlineData("negative box size")]

@@ -52,6 +52,49 @@ public class TriggerTests
         Assert.Equal(4, log.Entries.Count);
     }
 
+    // Only colliders someone listens around are searched; one whose object gains a listener later is searched in
+    // its place among the others, so entries come in the colliders' order, and one whose listener went hears nothing.
+    [Fact]
+    public void Entries_ComeInTheCollidersOrder_WhenListenersCameLaterOrLeft()
+    {
+        var w = new PhysicsTestWorld();
+        var heard = new List<string>();
+        var zones = new BoxCollider2D[3];
+        for (var i = 0; i < zones.Length; i++)
+        {
+            // Apart from each other, all within the visitor's reach.
+            var obj = w.Object("zone " + i, new Vector2(0.6f * (i - 1), 0f));
+            zones[i] = obj.AddComponent<BoxCollider2D>();
+            zones[i].Size = new Vector2(0.5f, 0.5f);
+            zones[i].IsTrigger = true;
+            if (i == 1) obj.AddComponent<SharedTriggerLog>().Heard = heard;
+            w.World.Spawn(obj);
+        }
+        var visitor = w.Circle("visitor", new Vector2(9f, 0f), 1f);
+        w.Step();
+        zones[2].GameObject.AddComponent<SharedTriggerLog>().Heard = heard;
+        zones[0].GameObject.AddComponent<SharedTriggerLog>().Heard = heard;
+
+        visitor.Transform.Position = Vector3.Zero;
+        w.Step(2);
+        Assert.Equal(new[] { "zone 0", "zone 1", "zone 2" }, heard);
+
+        heard.Clear();
+        w.World.Destroy(zones[1].GameObject.GetComponent<SharedTriggerLog>());
+        visitor.Transform.Position = new Vector3(9f, 0f, 0f);
+        w.Step();
+        visitor.Transform.Position = Vector3.Zero;
+        w.Step(2);
+        Assert.Equal(new[] { "zone 0", "zone 2" }, heard);
+    }
+
+    private sealed class SharedTriggerLog : Component
+    {
+        public List<string> Heard = new();
+
+        protected override void OnTriggerEnter2D(Collider2D other) => Heard.Add(GameObject.Name);
+    }
+
     [Fact]
     public void Entry_BetweenTwoTriggers_IsOnePair()
     {

@@ -41,6 +41,15 @@ public class RoutineTests
             Log.Add("after nested");
         }
 
+        public IEnumerator StopSelfThenFail()
+        {
+            StopAllCoroutines();
+            throw new InvalidOperationException("after stopping");
+#pragma warning disable CS0162 // the yield makes this an iterator
+            yield break;
+#pragma warning restore CS0162
+        }
+
         public void Ping() => Log.Add("ping");
         public void Pong() => Log.Add("pong");
     }
@@ -106,6 +115,33 @@ public class RoutineTests
         host.StopAllCoroutines();
         world.Step(10);
         Assert.Equal(new[] { "second" }, host.Log);
+    }
+
+    [Fact]
+    public void SwitchingOffAnObject_StopsTheRoutinesBelowIt_HoweverEarlierOnesEnded()
+    {
+        var world = new TestWorld();
+        var parent = world.World.Create("parent");
+        var child = world.World.Create("child", parent.Transform).AddComponent<Host>();
+        world.World.Spawn(parent);
+        var bystander = world.Spawn<Host>("bystander");
+
+        // Ended every way a routine can end before the object is switched off: run out, stopped, failed after stopping.
+        child.StartCoroutine(child.Seconds(0f, "ran out"));
+        world.Step(2);
+        child.StopCoroutine(child.StartCoroutine(child.Frames()));
+        child.StartCoroutine(child.StopSelfThenFail());
+        var waiting = child.StartCoroutine(child.Seconds(0.1f, "child"));
+        var other = bystander.StartCoroutine(bystander.Seconds(0.1f, "bystander"));
+
+        parent.SetActive(false);
+        world.Step(10);
+
+        Assert.False(waiting.IsRunning);
+        Assert.Equal(new[] { "ran out" }, child.Log);
+        Assert.False(other.IsRunning);
+        Assert.Equal(new[] { "bystander" }, bystander.Log);
+        Assert.Equal(0, world.World.Routines.RunningCount);
     }
 
     [Fact]
