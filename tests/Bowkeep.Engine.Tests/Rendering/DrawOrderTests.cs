@@ -1,4 +1,5 @@
 using Bowkeep.Engine.Core;
+using Bowkeep.Engine.Hosting;
 using Bowkeep.Engine.Rendering;
 
 namespace Bowkeep.Engine.Tests.Rendering;
@@ -31,17 +32,25 @@ public class DrawOrderTests
         return sources;
     }
 
+    // Three sprites on one order, drawn in the order they were added.
+    private static HeadlessHost ThreeTiedSprites(out SpriteRenderer a, out SpriteRenderer b, out SpriteRenderer c)
+    {
+        SpriteRenderer? first = null, second = null, third = null;
+        var host = TestScenes.Host(w =>
+        {
+            AddCamera(w);
+            first = AddSprite(w, "a", 0);
+            second = AddSprite(w, "b", 0);
+            third = AddSprite(w, "c", 0);
+        });
+        (a, b, c) = (first!, second!, third!);
+        return host;
+    }
+
     [Fact]
     public void OrderChangedOrRendererCycledBetweenFrames_ShowsInTheNextFrame()
     {
-        SpriteRenderer a = null!, b = null!, c = null!;
-        using var host = TestScenes.Host(w =>
-        {
-            AddCamera(w);
-            a = AddSprite(w, "a", 0);
-            b = AddSprite(w, "b", 0);
-            c = AddSprite(w, "c", 0);
-        });
+        using var host = ThreeTiedSprites(out var a, out var b, out var c);
         host.Step();
         Assert.Equal(new object[] { a, b, c }, Drawn(host.World));
 
@@ -64,14 +73,7 @@ public class DrawOrderTests
     [Fact]
     public void SpriteFadedOutAndBack_DrawsAgainInItsOldPlace()
     {
-        SpriteRenderer a = null!, b = null!, c = null!;
-        using var host = TestScenes.Host(w =>
-        {
-            AddCamera(w);
-            a = AddSprite(w, "a", 0);
-            b = AddSprite(w, "b", 0);
-            c = AddSprite(w, "c", 0);
-        });
+        using var host = ThreeTiedSprites(out var a, out var b, out var c);
         host.Step();
 
         b.Color = Color.White.WithAlpha(0f);
