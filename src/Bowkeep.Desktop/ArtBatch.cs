@@ -46,9 +46,6 @@ public sealed class ArtBatch
 
     public int Count => _files.Length;
 
-    /// <summary>Times the size each picture is shown at that it is rasterised.</summary>
-    public float Scale => _scale;
-
     /// <summary>Starts making every SVG in <paramref name="folder"/> at <paramref name="scale"/> times the size it is
     /// shown at (<see cref="ArtScale.Enlargement"/>), from <paramref name="cache"/> where it can; every picture the game
     /// needs must be there.</summary>
