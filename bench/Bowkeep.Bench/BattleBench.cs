@@ -21,7 +21,7 @@ namespace Bowkeep.Bench;
 /// (a corpse falling as a ragdoll, an effect the pool had no spare copy of, a bomb thrown), since making an
 /// object is the one thing a frame cannot do without memory.
 /// The same battle runs again with 400 and 800 enemies (arrows half as many), on the same stretch of ground,
-/// so the growth of a frame's cost with the crowd shows beside the 100 case.
+/// so the growth of a frame's cost with the crowd shows beside the 100 case, each of them in a few rounds.
 /// </summary>
 public static class BattleBench
 {
@@ -35,17 +35,44 @@ public static class BattleBench
 
     private const int MeasuredFrames = 1200;
 
+    /// <summary>
+    /// Rounds of all the crowds in turn. The host's other work comes and goes over seconds and weighs on the large
+    /// crowds far more than on the small one, so one stretch per crowd could set a busy 800 beside a quiet 100;
+    /// each crowd reports the middle of its rounds.
+    /// </summary>
+    private const int Rounds = 3;
+
     public static void RunQuick()
     {
-        double? first = null;
+        var rounds = Crowds.ToDictionary(enemies => enemies, _ => new List<(double Nanoseconds, double QuietBytes)>());
+        for (var round = 1; round <= Rounds; round++)
+        {
+            foreach (var enemies in Crowds)
+            {
+                var median = Measure(enemies);
+                rounds[enemies].Add(median);
+                Console.Error.WriteLine($"battle.busy_frame_{enemies}: round {round}: {median.Nanoseconds / 1e6:0.000} ms, " +
+                                        $"{median.Nanoseconds / rounds[Crowds[0]][round - 1].Nanoseconds:0.00} x the {Crowds[0]} case of the round");
+            }
+        }
+
+        var first = 0d;
         foreach (var enemies in Crowds)
         {
-            var median = Measure(enemies);
-            if (enemies == EnemyCount) QuickBench.Report("battle.busy_frame", median.Nanoseconds, median.QuietBytes);
-            QuickBench.Report($"battle.busy_frame_{enemies}", median.Nanoseconds, median.QuietBytes);
-            first ??= median.Nanoseconds;
-            Console.Error.WriteLine($"battle.busy_frame_{enemies}: {median.Nanoseconds / first.Value:0.00} x the {Crowds[0]} case");
+            var nanoseconds = Middle(rounds[enemies].Select(r => r.Nanoseconds));
+            // The worst round: quiet frames that allocated in any round must show.
+            var quietBytes = rounds[enemies].Max(r => r.QuietBytes);
+            if (enemies == EnemyCount) QuickBench.Report("battle.busy_frame", nanoseconds, quietBytes);
+            QuickBench.Report($"battle.busy_frame_{enemies}", nanoseconds, quietBytes);
+            if (first == 0d) first = nanoseconds;
+            Console.Error.WriteLine($"battle.busy_frame_{enemies}: {nanoseconds / first:0.00} x the {Crowds[0]} case");
         }
+    }
+
+    private static double Middle(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static (double Nanoseconds, double QuietBytes) Measure(int enemies)

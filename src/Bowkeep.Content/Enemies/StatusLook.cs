@@ -9,7 +9,7 @@ namespace Bowkeep.Content.Enemies;
 /// <summary>
 /// How an enemy looks under a status effect: the rigs' frozen and poisoned looks (<see cref="RigLooks"/>) over
 /// the kind's own colour, with an ice block over it while frozen. Reads the enemy each frame and writes only when
-/// the look changes.
+/// the look changes, so the ice block is switched only by this look.
 /// </summary>
 public sealed class StatusLook : Component
 {
@@ -35,11 +35,11 @@ public sealed class StatusLook : Component
         if (_enemy is null) return;
         var frozen = _enemy.enemyEffect == ENEMYEFFECT.FREEZE;
         var poisoned = _enemy.enemyEffect == ENEMYEFFECT.POISON;
-        if (frozenOverlay is not null && frozenOverlay.ActiveSelf != frozen) frozenOverlay.SetActive(frozen);
-
+        // Most frames change nothing; they return before touching the ice block, which a crowd pays for in cache misses.
         var look = (frozen, poisoned, baseTint);
-        if (_shown == look || _skeleton is null) return;
+        if (_shown == look) return;
         _shown = look;
-        RigLooks.Apply(_skeleton, frozen, poisoned, baseTint);
+        if (frozenOverlay is not null && frozenOverlay.ActiveSelf != frozen) frozenOverlay.SetActive(frozen);
+        if (_skeleton is not null) RigLooks.Apply(_skeleton, frozen, poisoned, baseTint);
     }
 }
