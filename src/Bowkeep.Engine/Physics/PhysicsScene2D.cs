@@ -256,6 +256,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)
     {
+        if (rigidbody is not null && TakeSpareBody(owner, rigidbody) is { } reused) return reused;
         var body = _aether.CreateBody(default, 0f, rigidbody?.AetherType ?? BodyType.Static);
         body.IgnoreGravity = true;
         // Sweeping belongs to the moving body (see Rigidbody2D.CollisionDetectionMode), not to what it meets.
@@ -269,7 +270,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private void DestroyBody(PhysicsBody pb)
     {
         RemoveBody(pb);
-        _aether.Remove(pb.Body);
+        if (!KeepSpareBody(pb)) _aether.Remove(pb.Body);
         Forget(pb);
     }
 
