@@ -79,7 +79,8 @@ public class SpareBodyTests
         w.World.Destroy(bomb.GameObject);
         w.World.Destroy(arrow.GameObject);
         w.Step();
-        Assert.Equal(count + 1, w.Scene.LibraryBodyCount);
+        // Besides the arrow's, only the lone colliders' spare bodies stay.
+        Assert.Equal(count + 1, w.Scene.LibraryBodyCount - w.Scene.SpareStaticBodyCount);
         Assert.Equal(1, w.Scene.SpareBodyCount);
 
         var another = Launch(w, "another bomb", RigidbodyType2D.Dynamic, Vector2.UnitX, 0f, 1f, withCollider: true);
@@ -89,7 +90,7 @@ public class SpareBodyTests
     }
 
     // Spare bodies sit in the library's list among the bodies it solves; a pile resting on the ground must settle
-    // exactly as it does in a world that never had arrows.
+    // exactly as it does in a world that never had arrows, nor lone colliders coming and going.
     [Fact]
     public void SpareBodies_AmongSolvedOnes_ChangeNoSolve()
     {
@@ -106,7 +107,12 @@ public class SpareBodyTests
                 obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
                 boxes.Add(obj.AddComponent<Rigidbody2D>());
                 w.World.Spawn(obj);
-                if (withArrows) arrows.Add(Launch(w, "arrow " + i, RigidbodyType2D.Dynamic, new Vector2(9f, 3f), 0f, 1f));
+                if (withArrows)
+                {
+                    arrows.Add(Launch(w, "arrow " + i, RigidbodyType2D.Dynamic, new Vector2(9f, 3f), 0f, 1f));
+                    var post = w.Box("post " + i, new Vector2(30f + i, 0f), Vector2.One);
+                    if (i % 3 == 0) w.World.Destroy(post.GameObject);
+                }
                 w.Step(3);
                 // Every other arrow lands at once: a spare is on offer when the next box is made, and taken by the next arrow.
                 if (withArrows && i % 2 == 0) w.World.Destroy(arrows[i].GameObject);
