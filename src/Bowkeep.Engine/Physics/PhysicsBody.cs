@@ -86,6 +86,9 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// no joints), which the library would otherwise solve as an island of its own every step.</summary>
     public bool MovedByScene { get; set; }
 
+    /// <summary>Has had a fixture or a joint, so the library may have solved it; such a body is never reused.</summary>
+    public bool EverInLibrary { get; set; }
+
     /// <summary>Force added since the last step, handed to whichever moves the body when the step comes.</summary>
     public AVec PendingForce { get; set; }
 

@@ -26,6 +26,7 @@ public sealed partial class PhysicsScene2D
     /// <summary>Before the body gets a collider or a joint, the library takes it back.</summary>
     internal static void HandToLibrary(PhysicsBody pb)
     {
+        pb.EverInLibrary = true;
         if (pb.MovedByScene) Hand(pb, toScene: false);
     }
 

@@ -205,12 +205,12 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
         return pb;
     }
 
-    /// <summary>The collider is destroyed: the body kept for its return leaves the library's world.</summary>
+    /// <summary>The collider is destroyed: the body kept for its return becomes a spare, or leaves the library's world.</summary>
     internal void DropParked(Collider2D collider)
     {
         if (collider.ParkedBody is not { } pb) return;
         collider.ParkedBody = null;
-        _aether.Remove(pb.Body);
+        if (!KeepSpareStaticBody(pb)) _aether.Remove(pb.Body);
         Forget(pb);
     }
 
@@ -256,6 +256,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
 
     private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rigidbody)
     {
+        if ((rigidbody is null ? TakeSpareStaticBody(owner) : TakeSpareBody(owner, rigidbody)) is { } reused) return reused;
         var body = _aether.CreateBody(default, 0f, rigidbody?.AetherType ?? BodyType.Static);
         body.IgnoreGravity = true;
         // Sweeping belongs to the moving body (see Rigidbody2D.CollisionDetectionMode), not to what it meets.
@@ -269,7 +270,7 @@ public sealed partial class PhysicsScene2D : IFixedStepSystem, IFrameEndSystem
     private void DestroyBody(PhysicsBody pb)
     {
         RemoveBody(pb);
-        _aether.Remove(pb.Body);
+        if (!KeepSpareBody(pb)) _aether.Remove(pb.Body);
         Forget(pb);
     }
 

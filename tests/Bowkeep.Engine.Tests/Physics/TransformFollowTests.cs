@@ -187,7 +187,8 @@ public class TransformFollowTests
         Assert.False(HitsAt(w, 0f, out _));
     }
 
-    // A lone collider switched off keeps its body in the library for its return, and the body goes with the collider.
+    // A lone collider switched off keeps its body in the library for its return; once the collider is destroyed, the
+    // body is the next lone collider's.
     [Theory]
     [InlineData("on")]
     [InlineData("off")]
@@ -211,8 +212,14 @@ public class TransformFollowTests
         w.World.Destroy(box.GameObject);
         w.Step();
 
-        Assert.Equal(before, w.Scene.LibraryBodyCount);
+        // Its body stays as a spare, for the next lone collider.
+        Assert.Equal(before + 1, w.Scene.LibraryBodyCount);
+        Assert.Equal(1, w.Scene.SpareStaticBodyCount);
         Assert.False(HitsAt(w, 0f, out _));
+        w.Box("next", Vector2.Zero, Vector2.One);
+        Assert.Equal(before + 1, w.Scene.LibraryBodyCount);
+        Assert.Equal(0, w.Scene.SpareStaticBodyCount);
+        Assert.True(HitsAt(w, 0f, out _));
     }
 
     [Theory]
