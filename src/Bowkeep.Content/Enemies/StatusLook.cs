@@ -9,7 +9,7 @@ namespace Bowkeep.Content.Enemies;
 /// <summary>
 /// How an enemy looks under a status effect: the rigs' frozen and poisoned looks (<see cref="RigLooks"/>) over
 /// the kind's own colour, with an ice block over it while frozen. Reads the enemy each frame and writes only when
-/// the look changes, so the ice block is switched only by this look.
+/// the look changes; the ice block is this look's alone, switched only then.
 /// </summary>
 public sealed class StatusLook : Component
 {
